@@ -1,0 +1,5 @@
+namespace Quorvel.Engine.Physics;
+
+public abstract class Collider2D : Core.Component
+{
+}
