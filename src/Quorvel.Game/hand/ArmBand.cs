@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Quorvel.Game.hand;
+
+/// <summary>
+/// The outline of a line of a given width: one rectangle per segment, each side offset by half the width
+/// along the segment's normal on the side of positive y. A segment of zero length has no normal and no
+/// rectangle.
+/// </summary>
+public static class ArmBand
+{
+    public static List<Vector2[]> Segments(IReadOnlyList<Vector2> points, float width)
+    {
+        var paths = new List<Vector2[]>();
+        float hw = width * 0.5f;
+        for (int i = 0; i + 1 < points.Count; i++)
+        {
+            Vector2 a = points[i], b = points[i + 1];
+            if ((b - a).LengthSquared() < RopeGeometry.EqualitySqr) continue;
+            var n = Normal(a, b, hw);
+            paths.Add(new[] { a + n, b + n, b - n, a - n });
+        }
+        return paths;
+    }
+
+    private static Vector2 Normal(Vector2 a, Vector2 b, float hw)
+    {
+        float dx = b.X - a.X;
+        if (MathF.Abs(dx) < 1e-9f) return new Vector2(hw, 0);
+        float m = (b.Y - a.Y) / dx;
+        return hw * new Vector2(-m, 1) / MathF.Sqrt(1 + m * m);
+    }
+}
