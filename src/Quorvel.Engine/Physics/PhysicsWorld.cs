@@ -169,6 +169,7 @@ public sealed partial class PhysicsWorld
         c.CachedLayer = c.GameObject.Layer;
         c.ShapeDirty = false;
         owner.MassDirty = true;
+        if (owner.Body.BodyType != BodyType.Static) owner.Body.Awake = true;
     }
 
     private static void RemoveFixtures(Collider2D c)
@@ -176,7 +177,13 @@ public sealed partial class PhysicsWorld
         if (c.Fixtures == null) return;
         var body = c.Owner?.Body;
         if (body?.World != null)
+        {
+            // Whatever rested on this shape must not hang in the air asleep.
+            for (var ce = body.ContactList; ce != null; ce = ce.Next)
+                if (ce.Contact.IsTouching && (c.Fixtures.Contains(ce.Contact.FixtureA) || c.Fixtures.Contains(ce.Contact.FixtureB)))
+                    ce.Other.Awake = true;
             foreach (var f in c.Fixtures) body.Remove(f);
+        }
         c.Fixtures.Clear();
     }
 
