@@ -14,19 +14,34 @@ internal sealed class LevelMember
 
     private readonly FieldInfo? _field;
     private readonly PropertyInfo? _property;
+    private readonly Func<object, object?>? _get;
+    private readonly Action<object, object?>? _set;
 
     private LevelMember(FieldInfo field) { _field = field; Name = field.Name; Type = field.FieldType; FillInPlace = field.IsInitOnly; }
     private LevelMember(PropertyInfo property) { _property = property; Name = property.Name; Type = property.PropertyType; FillInPlace = property.SetMethod is not { IsPublic: true }; }
+
+    private LevelMember(string name, Type type, Func<object, object?> get, Action<object, object?> set)
+    {
+        Name = name;
+        Type = type;
+        _get = get;
+        _set = set;
+    }
 
     public string Name { get; }
     public Type Type { get; }
     /// <summary>The member holds a list that is filled rather than replaced.</summary>
     public bool FillInPlace { get; }
 
-    public object? Get(object owner) => _field != null ? _field.GetValue(owner) : _property!.GetValue(owner);
+    public object? Get(object owner) => _get != null ? _get(owner) : _field != null ? _field.GetValue(owner) : _property!.GetValue(owner);
 
     public void Set(object owner, object? value)
     {
+        if (_set != null)
+        {
+            _set(owner, value);
+            return;
+        }
         if (FillInPlace)
         {
             var list = (IList?)Get(owner) ?? throw new InvalidOperationException($"{Name} holds no list to fill.");
@@ -66,6 +81,9 @@ internal sealed class LevelMember
                     members[p.Name] = new LevelMember(p);
                 }
             }
+            foreach (var (name, valueType, get, set) in LevelTypes.ExtraMembers(type))
+                members[name] = new LevelMember(name, valueType, get, set);
+            foreach (var name in members.Keys.Where(n => LevelTypes.IsHidden(type, n)).ToArray()) members.Remove(name);
             Cache[type] = members;
             return members;
         }

@@ -183,7 +183,15 @@ public sealed class LevelReader
             if (type == typeof(Vector2)) { var v = ReadFloats(node, path, 2, 2); return new Vector2(v[0], v[1]); }
             if (type == typeof(Vector3)) return ReadVector3(node, path, 0);
             if (type == typeof(Color)) return ReadColor(node, path);
-            if (NamedAssetTypes.TryGet(type, out var fromName, out _)) return fromName(ReadText(node, path));
+            if (LevelTypes.TryNamed(type, out var fromName, out _)) return fromName(ReadText(node, path));
+            if (LevelTypes.TryShaped(type, out var read, out _))
+            {
+                try { return read(node); }
+                catch (Exception e) when (e is FormatException or InvalidOperationException)
+                {
+                    throw Fail(path, $"not a {type.Name}: {e.Message}");
+                }
+            }
             if (type.IsArray)
             {
                 var arr = node as JsonArray ?? throw Fail(path, $"must be an array of {type.GetElementType()!.Name}");

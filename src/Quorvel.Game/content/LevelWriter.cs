@@ -102,14 +102,20 @@ public sealed class LevelWriter
                 case Enum e: return e.ToString();
                 case float f: return f;
                 case double d: return d;
-                case int or long or short or byte or uint or decimal: return JsonValue.Create(value);
+                case int i: return i;
+                case long l: return l;
+                case short h: return h;
+                case byte b: return b;
+                case uint u: return u;
+                case decimal m: return m;
                 case Vector2 v: return new JsonArray(v.X, v.Y);
                 case Vector3 v: return Vector(v, 0);
                 case Color col: return col.ToHex();
                 case GameObject or Component: return Reference(value);
             }
             var actual = value.GetType();
-            if (NamedAssetTypes.TryGet(actual, out _, out var toName)) return toName(value);
+            if (LevelTypes.TryNamed(actual, out _, out var toName)) return toName(value);
+            if (LevelTypes.TryShaped(actual, out _, out var write)) return write(value);
             if (value is IList list && (actual.IsArray || LevelMember.IsList(actual)))
             {
                 var element = actual.IsArray ? actual.GetElementType()! : actual.GetGenericArguments()[0];

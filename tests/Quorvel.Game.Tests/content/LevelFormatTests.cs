@@ -88,6 +88,26 @@ public class LevelFormatTests
         Assert.False(back.Transform.GetChild(1).GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Engine_renderers_read_their_pictures_lines_and_gradients()
+    {
+        var root = Read(Level(
+            """
+            [{ "type": "SpriteRenderer", "fields": { "Sprite": "prize_gem", "SortingOrder": 3, "Color": "#00FF00", "Material": "Outline" } },
+             { "type": "LineRenderer", "fields": { "Positions": [[0, 0], [1, 2, 0]], "StartWidth": 0.2,
+                 "ColorGradient": { "mode": "Fixed", "colorKeys": [["#FF0000", 0], ["#0000FF", 1]], "alphaKeys": [[1, 0]] } } }]
+            """));
+
+        var sprite = root.GetComponent<SpriteRenderer>()!;
+        var line = root.GetComponent<LineRenderer>()!;
+        Assert.Equal(("prize_gem", 3, Color.Green, "Outline"), (sprite.Sprite, sprite.SortingOrder, sprite.Color, sprite.Material!.Name));
+        Assert.Equal(new[] { Vector3.Zero, new Vector3(1, 2, 0) }, line.GetPositions());
+        Assert.Equal(GradientMode.Fixed, line.ColorGradient.Mode);
+        Assert.Equal(new Color(0, 0, 1), line.ColorGradient.ColorKeys[1].Color);
+        var json = new LevelWriter(Types).Write(root);
+        Assert.Equal(json, new LevelWriter(Types).Write(Read(json)));
+    }
+
     public static TheoryData<string, string, string> BrokenFiles => new()
     {
         { Level("""[{ "type": "NoSuchPart" }]"""), "$.root.components[0].type", "unknown component \"NoSuchPart\"" },
@@ -103,6 +123,7 @@ public class LevelFormatTests
         { Level("""[{ "type": "SamplePart", "fields": { "tint": "red" } }]"""), "$.root.components[0].fields.tint", "'red' is not a colour" },
         { Level("[]", """[{ "name": "A", "layer": "Nowhere" }]"""), "$.root.children[0].layer", "unknown layer \"Nowhere\"" },
         { Level("[]", """[{ "name": "A", "colour": 1 }]"""), "$.root.children[0].colour", "unknown key \"colour\"" },
+        { Level("""[{ "type": "LineRenderer", "fields": { "ColorGradient": { "colorKeys": [] , "alphaKeys": [[1, 0]] } } }]"""), "$.root.components[0].fields.ColorGradient", "at least one colour key" },
         { """{ "quorvelLevel": 2, "root": { "name": "L" } }""", "$.quorvelLevel", "format version 1" },
         { """{ "quorvelLevel": 1, "root": { "name": "L" }""", "$", "not valid JSON" },
     };
