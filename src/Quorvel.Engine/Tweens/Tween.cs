@@ -48,6 +48,8 @@ public sealed class Tween
     internal bool DelayEveryLoop { get; set; }
     internal bool FreezeWhileInactive { get; set; }
     internal Action<Tween>? Starting { get; set; }
+    internal string? TableKind { get; set; }
+    internal IReadOnlyDictionary<string, object>? TableArgs { get; set; }
 
     public Tween SetTarget(object? target) { Target = target; return this; }
     public Tween SetEase(Ease ease) { Ease = ease; _curve = null; return this; }
