@@ -76,5 +76,5 @@ public static class RopeGeometry
 
     /// <summary>One step of the anchor push-out: towards <paramref name="target"/> by at most <paramref name="increment"/>.</summary>
     public static Vector2 StepTowards(Vector2 from, Vector2 target, float increment) =>
-        from + ClampLength(target - from, increment);
+        Vector2.Distance(from, target) <= increment ? target : from + ClampLength(target - from, increment);
 }

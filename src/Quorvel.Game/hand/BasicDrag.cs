@@ -1,0 +1,115 @@
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Physics;
+using Quorvel.Engine.Rendering;
+using Quorvel.Game.level;
+
+namespace Quorvel.Game.hand;
+
+/// <summary>
+/// Steers the hand with a finger anywhere on the screen: the hand's body is pulled towards the finger's
+/// displacement since the press, and the hand turns to face the finger's motion.
+/// </summary>
+public sealed class BasicDrag : Component
+{
+    public Rigidbody2D? _rigid;
+    /// <summary>Only z is read: the depth of the pointer's world point.</summary>
+    public Vector3 screenPoint;
+    public bool is_dragable;
+    public bool isAllowedToDrag;
+    public bool isPickedup;
+    /// <summary>Gain from position error to velocity, per second.</summary>
+    public float velocityMultiplier = 5;
+    public Vector3 offset;
+    public Vector3 firstPos;
+    public Vector2 lastPos;
+    public Vector2 inputPos;
+    public bool firstUpdate = true;
+    public Camera? mainCam;
+
+    public event Action? ActionDownEvent;
+    public event Action? ActionMoveEvent;
+
+    /// <summary>The finger lifted while the hand rests on a target; every enabled target listens.</summary>
+    public static event Action? ActionUpEvent;
+
+    /// <summary>Drops every release listener; the host and test harnesses call this between runs.</summary>
+    public static void ResetForNewRun() => ActionUpEvent = null;
+
+    protected internal override void Start()
+    {
+        mainCam = Camera.FindMain(Runtime);
+        is_dragable = false;
+        Invoke(nameof(AllowDrag), 0);
+        if (GameManager.instance is { } gm) gm.playerDrag = this;
+    }
+
+    public void AllowDrag() => isAllowedToDrag = true;
+
+    public void rem_event_function() => ActionMoveEvent?.Invoke();
+
+    protected internal override void FixedUpdate()
+    {
+        if (!isAllowedToDrag) return;
+        var input = Runtime.Input;
+        if (input.GetMouseButton(0) && !is_dragable)
+        {
+            is_dragable = true;
+            firstPos = PointerWorld();
+            offset = Transform.Position - firstPos;
+            ActionDownEvent?.Invoke();
+        }
+        if (is_dragable)
+        {
+            var w = PointerWorld();
+            var target = new Vector2(w.X + offset.X, w.Y + offset.Y);
+            var hand = Transform.Position;
+            if (_rigid != null) _rigid.Velocity = DragMath.Velocity(target, new Vector2(hand.X, hand.Y), velocityMultiplier);
+            ActionMoveEvent?.Invoke();
+        }
+    }
+
+    protected internal override void Update()
+    {
+        if (!is_dragable)
+        {
+            firstUpdate = true;
+            return;
+        }
+        var w = PointerPlusOffset();
+        if (firstUpdate)
+        {
+            lastPos = w;
+            firstUpdate = false;
+            return;
+        }
+        inputPos = w;
+        var r = Transform.Right;
+        var eased = DragMath.EaseFacing(new Vector2(r.X, r.Y), inputPos - lastPos, Time.FrameDeltaTime);
+        if (eased is { } e) Transform.Right = new Vector3(e, 0);
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (Runtime.Input.GetMouseButtonUp(0))
+        {
+            if (ActionUpEvent != null && isPickedup) ActionUpEvent.Invoke();
+            is_dragable = false;
+            if (_rigid != null) _rigid.Velocity = Vector2.Zero;
+        }
+        lastPos = PointerPlusOffset();
+    }
+
+    private Vector3 PointerWorld()
+    {
+        var m = Runtime.Input.MousePosition;
+        var screen = new Vector3(m.X, m.Y, screenPoint.Z);
+        return mainCam != null ? mainCam.ScreenToWorldPoint(screen) : screen;
+    }
+
+    private Vector2 PointerPlusOffset()
+    {
+        var w = PointerWorld();
+        return new Vector2(w.X + offset.X, w.Y + offset.Y);
+    }
+}
