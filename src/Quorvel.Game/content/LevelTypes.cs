@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json.Nodes;
+using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Game.content;
@@ -26,6 +27,14 @@ public static class LevelTypes
             lr.PositionCount = v.Length;
             lr.SetPositions(v);
         });
+        RegisterMember<PolygonCollider2D, Vector2[][]>("Paths",
+            pc => Enumerable.Range(0, pc.PathCount).Select(pc.GetPath).ToArray(),
+            (pc, paths) =>
+            {
+                pc.PathCount = paths.Length;
+                for (int i = 0; i < paths.Length; i++) pc.SetPath(i, paths[i]);
+            });
+        HideMembers<PolygonCollider2D>(nameof(PolygonCollider2D.Points), nameof(PolygonCollider2D.PathCount));
         // Both are views of the gradient; the gradient itself is the one value to hold.
         HideMembers<LineRenderer>(nameof(LineRenderer.StartColor), nameof(LineRenderer.EndColor));
     }

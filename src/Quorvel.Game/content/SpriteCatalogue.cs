@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Engine.Rendering;
 
 namespace Quorvel.Game.content;
 
@@ -146,7 +147,7 @@ public static class SpriteCatalogue
         Add(PrizePuppy, 0.8f, 0.8f, "brown puppy face");
         Add(PrizeMoneyBag, 0.7f, 0.8f, "green money bag with a dollar sign");
 
-        Add(HazardSpikes, 1f, 0.4f, "row of three steel spikes pointing up; tile it sideways", SpriteDrawMode.Sliced);
+        Add(HazardSpikes, 1f, 0.4f, "row of three steel spikes pointing up; tile it sideways", SpriteDrawMode.Tiled);
         Add(HazardSaw, 1f, 1f, "spinning circular saw blade");
         Add(HazardBomb, 0.8f, 0.8f, "round black bomb with a lit fuse");
         Add(HazardFire, 0.7f, 0.9f, "flame, orange outside, yellow core");

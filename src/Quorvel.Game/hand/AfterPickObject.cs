@@ -9,7 +9,7 @@ public sealed class AfterPickObject : Component
 {
     public bool isPicked;
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         // Contacts reach disabled components too; only an enabled item collects.
         if (!other.CompareTag("Player") || !IsActiveAndEnabled) return;

@@ -36,7 +36,7 @@ public sealed class BasicDrag : Component
     /// <summary>Drops every release listener; the host and test harnesses call this between runs.</summary>
     public static void ResetForNewRun() => ActionUpEvent = null;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         mainCam = Camera.FindMain(Runtime);
         is_dragable = false;
@@ -48,7 +48,7 @@ public sealed class BasicDrag : Component
 
     public void rem_event_function() => ActionMoveEvent?.Invoke();
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!isAllowedToDrag) return;
         var input = Runtime.Input;
@@ -69,7 +69,7 @@ public sealed class BasicDrag : Component
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!is_dragable)
         {
@@ -89,7 +89,7 @@ public sealed class BasicDrag : Component
         if (eased is { } e) Transform.Right = new Vector3(e, 0);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (Runtime.Input.GetMouseButtonUp(0))
         {

@@ -27,7 +27,7 @@ public sealed class LineFollowerCustom : Component
     public int currentIndex;
     public int nextIndex;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         points.Clear();
         if (lineRenderer != null) points.AddRange(lineRenderer.GetPositions());
@@ -38,7 +38,7 @@ public sealed class LineFollowerCustom : Component
 
     public void StartMove() => startMove = true;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!startMove || objectToMove == null || points.Count == 0) return;
         current += speed * Time.FrameDeltaTime;

@@ -20,7 +20,7 @@ public sealed class MoveOnCurvedLine2 : Component
     public int pickCount;
     public LineFollowerCustom? lineFollower;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (GetComponent<Rigidbody2D>() is { } rb)
         {
@@ -29,7 +29,7 @@ public sealed class MoveOnCurvedLine2 : Component
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (isOk && lineRenderer is { PositionCount: > 0 }) lineRenderer.SetPosition(0, Transform.Position);
     }

@@ -33,7 +33,7 @@ public sealed class PickTheObject : Component
 
     private bool RopeSet => _rope != null && _rope.IsLive;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         BasicDrag.ActionUpEvent += CallPick;
         var start = Transform.LocalScale;
@@ -43,9 +43,9 @@ public sealed class PickTheObject : Component
             .SetDelay(PulseDelay);
     }
 
-    protected internal override void OnDisable() => BasicDrag.ActionUpEvent -= CallPick;
+    protected override void OnDisable() => BasicDrag.ActionUpEvent -= CallPick;
 
-    protected internal override void OnTriggerStay2D(Collider2D other)
+    protected override void OnTriggerStay2D(Collider2D other)
     {
         if (isTouchOnly || !other.CompareTag("Player")) return;
         var hand = other.GameObject;
@@ -75,13 +75,13 @@ public sealed class PickTheObject : Component
         if (hand.GetComponent<BasicDrag>() is { } drag) drag.isPickedup = true;
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!isTouchOnly || !other.CompareTag("Player")) return;
         StartCoroutine(TouchPick(other.GameObject));
     }
 
-    protected internal override void OnTriggerExit2D(Collider2D other)
+    protected override void OnTriggerExit2D(Collider2D other)
     {
         if (isTouchOnly || !other.CompareTag("Player")) return;
         if (RopeSet) _rope!.ChangeBackRendererColor();

@@ -16,13 +16,13 @@ public sealed class PlayerMovementController : Component
     /// <summary>Depth of the pointer's world point.</summary>
     public float distancefrom;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         playerRgbd = GetComponent<Rigidbody2D>();
         sprite = GetComponent<SpriteRenderer>();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (playerRgbd == null) return;
         var input = Runtime.Input;

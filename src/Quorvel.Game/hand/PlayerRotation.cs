@@ -6,7 +6,7 @@ namespace Quorvel.Game.hand;
 /// <summary>Turns its object to face the pointer.</summary>
 public sealed class PlayerRotation : Component
 {
-    protected internal override void Update()
+    protected override void Update()
     {
         var cam = Camera.FindMain(Runtime);
         if (cam == null) return;

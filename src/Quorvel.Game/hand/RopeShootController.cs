@@ -19,7 +19,7 @@ public sealed class RopeShootController : Component
     /// <summary>Anchor push-out step: the line's start width / 100.</summary>
     public float pushOutIncrement;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var launch = GetComponent<Collider2D>();
         if (launch != null) launch.Enabled = false;
@@ -51,7 +51,7 @@ public sealed class RopeShootController : Component
         GetComponent<RopeWrapController>()?.RopeIsReleased();
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (player != null && other.GameObject.Name == player.GameObject.Name) return;
         if (other.GetComponent<PickTheObject>() != null || other.GetComponent<Obstacle>() != null) return;

@@ -40,7 +40,7 @@ public sealed class RopeWrapController : Component
 
     private int WrapMask => Runtime.Physics.Layers.GetMask(WRAPLAYERNAME);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Runtime.Physics.Layers.NameToLayer(WRAPLAYERNAME) < 0)
             Log.Error("This script will not work properly unless a layer with name 'RopeWrapLayer' is defined in layer list! \nThe obstacles that the rope is supposed to wrap around, should be on RopeWrapLayer.");
@@ -53,7 +53,7 @@ public sealed class RopeWrapController : Component
         if (GetComponent<Rigidbody2D>() is { } rb) rb.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (isStart || ropeLineRenderer == null || player == null) return;
         if (isRopeAnchored)

@@ -19,7 +19,7 @@ public sealed class SplineGetter : Component
     public int currentIndex;
     public int nextIndex;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         points.Clear();
         if (spriteShapeController != null)
@@ -32,7 +32,7 @@ public sealed class SplineGetter : Component
         nextIndex = 1;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!startMove) return;
         // A spline without points, or no object to move, ends this frame's step quietly.

@@ -1,3 +1,5 @@
+using Quorvel.Engine.Physics;
+
 namespace Quorvel.Game.level;
 
 /// <summary>
@@ -39,6 +41,13 @@ public static class GameLayers
 
     /// <summary>The layer's index, or -1 for a name the game does not define.</summary>
     public static int NameToLayer(string name) => Array.IndexOf(LayerNames, name);
+
+    /// <summary>Names the game's layers in a world's physics.</summary>
+    public static void Apply(Layers layers)
+    {
+        for (int i = 0; i < LayerNames.Length; i++)
+            if (LayerNames[i] is { } name) layers.SetName(i, name);
+    }
 
     public static string? LayerToName(int layer) => layer is >= 0 and < 32 ? LayerNames[layer] : null;
 }

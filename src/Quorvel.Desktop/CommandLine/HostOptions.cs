@@ -1,0 +1,25 @@
+namespace Quorvel.Desktop.CommandLine;
+
+/// <summary>Everything the command line can set. Paths are as given (relative to the working directory).</summary>
+public sealed record HostOptions
+{
+    public bool ShowHelp { get; init; }
+    public string? DataDirectory { get; init; }
+    public string? ContentDirectory { get; init; }
+    public bool Headless { get; init; }
+    public string? ScriptFile { get; init; }
+    public string? RecordFile { get; init; }
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public int? MemoryMb { get; init; }
+    public bool Offline { get; init; }
+    public string? RemoteConfig { get; init; }
+    public string? AdsFile { get; init; }
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    public bool Bench { get; init; }
+    public bool Gallery { get; init; }
+    public bool Mute { get; init; }
+    public int? PrefsStress { get; init; }
+}

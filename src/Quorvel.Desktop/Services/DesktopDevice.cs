@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using Quorvel.Desktop.Platform;
+using Quorvel.Engine.Diagnostics;
+
+namespace Quorvel.Desktop.Services;
+
+/// <summary>
+/// The phone's device services on a desktop: memory (or the --memory-mb pretence), reachability
+/// (or --offline), the vibrator as a screen shake, and the browser.
+/// </summary>
+public sealed class DesktopDevice
+{
+    public const string DefaultApplicationId = "com.quorvel.stretchyhand";
+
+    private readonly Log _log;
+    private readonly Func<double> _clock;
+    private readonly Action<string> _opener;
+    private readonly bool _offline;
+    private double _shakeUntil;
+    private double _shakeStart;
+
+    public DesktopDevice(Log log, Func<double> clock, int? memoryMbOverride, bool offline, Action<string>? opener = null)
+    {
+        _log = log;
+        _clock = clock;
+        _offline = offline;
+        _opener = opener ?? OpenWithSystem;
+        SystemMemorySize = memoryMbOverride ?? SystemInfo.MemoryMb();
+    }
+
+    /// <summary>System memory in MB.</summary>
+    public int SystemMemorySize { get; }
+
+    public string ApplicationIdentifier { get; set; } = DefaultApplicationId;
+
+    public bool IsInternetReachable => !_offline && SystemInfo.HasNetwork();
+
+    /// <summary>Vibrates for <paramref name="milliseconds"/>: the picture shakes for that long (at least 80 ms, so it shows).</summary>
+    public void Vibrate(int milliseconds)
+    {
+        if (milliseconds <= 0) return;
+        var now = _clock();
+        _shakeStart = now;
+        _shakeUntil = Math.Max(_shakeUntil, now + Math.Max(milliseconds, 80) / 1000.0);
+    }
+
+    /// <summary>How far to push the picture now, in picture pixels; zero when not vibrating.</summary>
+    public System.Numerics.Vector2 ShakeOffset()
+    {
+        var now = _clock();
+        if (now >= _shakeUntil) return System.Numerics.Vector2.Zero;
+        var left = (float)((_shakeUntil - now) / Math.Max(1e-3, _shakeUntil - _shakeStart));
+        var t = (float)(now * 90);
+        return new System.Numerics.Vector2(MathF.Sin(t), MathF.Cos(t * 1.3f)) * (6f * left);
+    }
+
+    /// <summary>Opens an http or https address in the system's browser; anything else is refused and logged.</summary>
+    public bool OpenURL(string url)
+    {
+        if (!IsWebAddress(url))
+        {
+            _log.Warning($"Refused to open '{url}': only http and https addresses are opened.");
+            return false;
+        }
+        _opener(url);
+        return true;
+    }
+
+    public static bool IsWebAddress(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && !string.IsNullOrEmpty(uri.Host);
+
+    private void OpenWithSystem(string url)
+    {
+        var opener = OperatingSystem.IsWindows() ? null : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var start = opener == null
+            ? new ProcessStartInfo(url) { UseShellExecute = true }
+            : new ProcessStartInfo(opener) { UseShellExecute = false, ArgumentList = { url } };
+        try
+        {
+            using var p = Process.Start(start);
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            _log.Warning($"Could not open '{url}': {e.Message}");
+        }
+    }
+}
