@@ -12,7 +12,7 @@ public sealed class AfterPickObject : Component
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         // Contacts reach disabled components too; only an enabled item collects.
-        if (!other.CompareTag("Player") || !IsActiveAndEnabled) return;
+        if (!other.GameObject.CompareTag("Player") || !IsActiveAndEnabled) return;
         Transform.SetParent(other.Transform);
         Transform.LocalPosition = Vector3.Zero;
         if (GetComponent<Collider2D>() is { } own) own.Enabled = false;

@@ -47,7 +47,7 @@ public sealed class PickTheObject : Component
 
     protected override void OnTriggerStay2D(Collider2D other)
     {
-        if (isTouchOnly || !other.CompareTag("Player")) return;
+        if (isTouchOnly || !other.GameObject.CompareTag("Player")) return;
         var hand = other.GameObject;
         var link = hand.GetComponent<MoveOnCurvedLine2>();
         if (link is { areMultiplePickObjects: true })
@@ -77,13 +77,13 @@ public sealed class PickTheObject : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!isTouchOnly || !other.CompareTag("Player")) return;
+        if (!isTouchOnly || !other.GameObject.CompareTag("Player")) return;
         StartCoroutine(TouchPick(other.GameObject));
     }
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
-        if (isTouchOnly || !other.CompareTag("Player")) return;
+        if (isTouchOnly || !other.GameObject.CompareTag("Player")) return;
         if (RopeSet) _rope!.ChangeBackRendererColor();
         isStay = false;
         if (other.GetComponent<BasicDrag>() is { } drag) drag.isPickedup = false;

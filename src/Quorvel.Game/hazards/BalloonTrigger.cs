@@ -9,6 +9,6 @@ public sealed class BalloonTrigger : Component
 {
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.CompareTag(HazardContact.PlayerTag)) GameManager.instance?.LevelCompleted();
+        if (other.GameObject.CompareTag(HazardContact.PlayerTag)) GameManager.instance?.LevelCompleted();
     }
 }

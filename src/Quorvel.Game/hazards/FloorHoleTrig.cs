@@ -12,7 +12,7 @@ public sealed class FloorHoleTrig : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.CompareTag(HazardContact.PlayerTag)) return;
+        if (!other.GameObject.CompareTag(HazardContact.PlayerTag)) return;
         // A missing picture stops the device at that step; what came before it has happened.
         if (Floor_Hole == null) return;
         Floor_Hole.SetActive(false);

@@ -9,5 +9,5 @@ public static class HazardContact
     public const string PlayerTag = "Player";
 
     public static bool IsHandOrRope(Collider2D other) =>
-        other.CompareTag(PlayerTag) || other.GetComponent<RopeWrapController>() != null;
+        other.GameObject.CompareTag(PlayerTag) || other.GetComponent<RopeWrapController>() != null;
 }

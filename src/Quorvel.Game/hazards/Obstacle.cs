@@ -25,7 +25,7 @@ public class Obstacle : Component
         var gm = GameManager.instance;
         if (gm == null) return;
         // The effect is decoration: a level without its template still loses.
-        var at = other.CompareTag(HazardContact.PlayerTag)
+        var at = other.GameObject.CompareTag(HazardContact.PlayerTag)
             ? other.Transform.Position
             : other.GetComponent<RopeWrapController>()?.player?.Transform.Position;
         if (gm.hitEffect != null && at is { } p) Instantiate(gm.hitEffect, p, 0);

@@ -64,14 +64,16 @@ public sealed class ObstacleTrigger : Component
 
     public void ScaleUp()
     {
-        target!.DOKill();
-        target.DOScale(scaleValue, scaleDuration);
+        var t = target!;
+        t.DOKill();
+        t.DOScale(scaleValue, scaleDuration);
     }
 
     public void ScaleDown()
     {
-        target!.DOKill();
+        var t = target!;
+        t.DOKill();
         Log.Info("Scale >> " + $"({originalScale.X:0.00}, {originalScale.Y:0.00}, {originalScale.Z:0.00})");
-        target.DOScale(originalScale, scaleDuration);
+        t.DOScale(originalScale, scaleDuration);
     }
 }

@@ -16,7 +16,7 @@ public sealed class OnICeTrigger : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.CompareTag(HazardContact.PlayerTag)) return;
+        if (!other.GameObject.CompareTag(HazardContact.PlayerTag)) return;
         if (CompareTag(IceWindowTag))
         {
             if (boylose1 == null) return;

@@ -11,7 +11,7 @@ public sealed class OpenLightTrigger : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.CompareTag(HazardContact.PlayerTag)) return;
+        if (!other.GameObject.CompareTag(HazardContact.PlayerTag)) return;
         if (lite1 == null) return;
         lite1.SetActive(true);
         lite2?.SetActive(true);

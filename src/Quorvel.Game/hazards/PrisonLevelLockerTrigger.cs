@@ -14,7 +14,7 @@ public sealed class PrisonLevelLockerTrigger : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (GameObject.Name != LockerName || !other.CompareTag(HazardContact.PlayerTag)) return;
+        if (GameObject.Name != LockerName || !other.GameObject.CompareTag(HazardContact.PlayerTag)) return;
         GameManager.instance?.LevelCompleted();
         if (_jailclose == null) return;
         _jailclose.SetActive(false);

@@ -13,7 +13,7 @@ public sealed class RockTriger : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.CompareTag(RockTag)) return;
+        if (!other.GameObject.CompareTag(RockTag)) return;
         if (GetComponent<BoxCollider2D>() is not { } box) return;
         box.Enabled = false;
         if (_PickRock == null) return;
