@@ -99,7 +99,7 @@ public sealed class GameManager : Component
     public void LevelCompleted()
     {
         var device = Runtime.Services.TryGet<IDevice>();
-        if (device != null && !device.IsInternetReachable && device.SystemMemoryMB > DeviceClass.NoAdsMaxMemoryMB
+        if (device != null && !device.InternetReachable && device.SystemMemoryMB > DeviceClass.NoAdsMaxMemoryMB
             && FirebaseManager.InternetPopup == "0")
         {
             popUpInternet?.SetActive(true);

@@ -93,18 +93,19 @@ public sealed class LevelLoader : Component
     private void Load(string key)
     {
         var loader = Runtime.Services.Get<IAssetLoader>();
-        loader.LoadAsync(key, OnLoaded);
+        loader.LoadAsync(key).Completed += OnLoaded;
     }
 
-    private void OnLoaded(AssetLoadResult result)
+    private void OnLoaded(AssetLoadHandle handle)
     {
+        // The scene may have been left while the file was read.
         if (!IsLive) return;
-        if (result.Status != AssetLoadStatus.Succeeded || result.Template == null)
+        if (handle.Status != AssetLoadStatus.Succeeded || handle.Result == null)
         {
             Log.Info(FailedToLoad);
             return;
         }
-        level = Instantiate(result.Template);
+        level = Instantiate(handle.Result);
         var manager = GameManager.instance;
         if (manager == null) return;
         manager.loadingPanel?.SetActive(false);

@@ -14,9 +14,13 @@ public sealed class LevelButton : Component
     public string? lockSprite;
     public string? levelLockSprite;
     public string? levelUnlockSprite;
+    /// <summary>Background of a completed level; completed levels look unlocked when it is not set.</summary>
+    public string? completeSprite;
     public int levelIndex;
 
     public LevelButtonLook Look { get; private set; } = LevelButtonLook.Locked;
+
+    protected override void Awake() => GetComponent<Button>()?.OnClick.AddListener(PlayLevel);
 
     public void SetLevelNumber(int level)
     {
@@ -47,7 +51,7 @@ public sealed class LevelButton : Component
             icon.Sprite = null;
             icon.GameObject.SetActive(false);
         }
-        SetBackground(levelUnlockSprite);
+        SetBackground(look == LevelButtonLook.Completed && completeSprite != null ? completeSprite : levelUnlockSprite);
     }
 
     private void SetBackground(string? sprite)
@@ -60,7 +64,7 @@ public sealed class LevelButton : Component
     {
         int currentLevel = Preferences.CurrentLevel;
         var device = Runtime.Services.TryGet<IDevice>();
-        if (currentLevel > 1 && device != null && !device.IsInternetReachable
+        if (currentLevel > 1 && device != null && !device.InternetReachable
             && device.SystemMemoryMB > DeviceClass.NoAdsMaxMemoryMB && FirebaseManager.InternetPopup == "0")
         {
             Singleton.Live(MenuManager.instance)?.InternetPopupPanel?.SetActive(true);

@@ -7,5 +7,6 @@ public abstract class AMAnalytics : Component
 {
     public static AMAnalytics? inst;
 
+    public abstract void ReportEvent(string eventName, string message);
     public abstract void ReportEvent(string eventName, string message1, string message2);
 }
