@@ -1,0 +1,101 @@
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Input;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Services;
+using Quorvel.Game.hand;
+using Quorvel.Game.hazards;
+using Quorvel.Game.level;
+using Quorvel.Game.state;
+using Quorvel.Game.telemetry;
+
+namespace Quorvel.LevelTool;
+
+/// <summary>
+/// One attempt at a level without a window: a world with the game's layers, a camera, the game manager with
+/// its effect templates, and the level instantiated at time 0. Frames are 1/60 s.
+/// </summary>
+public sealed class LevelSession
+{
+    public const float FrameTime = 1 / 60f;
+
+    public enum Outcome { None, Won, Lost }
+
+    private LevelSession(Runtime runtime, GameManager manager, GameObject level)
+    {
+        Runtime = runtime;
+        Manager = manager;
+        Level = level;
+    }
+
+    public Runtime Runtime { get; }
+    public GameManager Manager { get; }
+    public GameObject Level { get; }
+
+    /// <summary>The first outcome the attempt reached; a later one (a hazard after the win) does not change it.</summary>
+    public Outcome Result { get; private set; }
+
+    /// <summary>Game time when <see cref="Result"/> was reached, seconds.</summary>
+    public double ResultTime { get; private set; }
+
+    public static LevelSession Start(GameObject template, IInputSource? input = null)
+    {
+        BasicDrag.ResetForNewRun();
+        Static.ResetForNewRun();
+        var runtime = new Runtime();
+        runtime.Screen.Width = 540;
+        runtime.Screen.Height = 960;
+        runtime.Input.Source = input;
+        LayerMatrix.Apply(runtime.Physics.Layers);
+        var store = new InMemoryPreferenceStore();
+        runtime.Services.Set<IPreferenceStore>(store);
+        Preferences.Store = store;
+        Statics.Use(runtime);
+
+        var cam = runtime.CreateObject("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>().OrthographicSize = 5;
+
+        var hub = runtime.CreateObject("GameManager");
+        var gm = hub.AddComponent<GameManager>();
+        gm.hitEffect = Effect("HitEffect", new Color(1f, 0.3f, 0.2f));
+        gm.explosionPrefab = Effect("Explosion", new Color(1f, 0.6f, 0.1f));
+        gm._outlineMat = new Material("Outline") { Outline = true, OutlineColor = new Color(1f, 0.95f, 0.3f) };
+        gm.defaultmat = new Material();
+
+        var level = runtime.Instantiate(template);
+        gm.levelControl = level.GetComponent<LevelControl>();
+        return new LevelSession(runtime, gm, level);
+    }
+
+    private static GameObject Effect(string name, Color color)
+    {
+        var go = new GameObject(name);
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.StartColorA = fx.StartColorB = color;
+        return go;
+    }
+
+    public void Step()
+    {
+        Runtime.Step(FrameTime);
+        if (Result != Outcome.None) return;
+        if (Manager.IsLevelWon) Result = Outcome.Won;
+        else if (Manager.isLevelFailed) Result = Outcome.Lost;
+        if (Result != Outcome.None) ResultTime = Runtime.Time.Time;
+    }
+
+    /// <summary>Steps until an outcome or until <paramref name="seconds"/> of game time have passed.</summary>
+    public Outcome RunUntilOutcome(double seconds)
+    {
+        while (Result == Outcome.None && Runtime.Time.Time < seconds) Step();
+        return Result;
+    }
+
+    public T Find<T>(string objectName) where T : class =>
+        Level.SelfAndDescendants().First(o => o.Name == objectName).GetComponent<T>()
+        ?? throw new InvalidOperationException($"No {typeof(T).Name} on '{objectName}'.");
+
+    public GameObject Object(string name) => Level.SelfAndDescendants().First(o => o.Name == name);
+}

@@ -1,0 +1,36 @@
+using Quorvel.Engine.Core;
+using Quorvel.Game.content;
+
+namespace Quorvel.LevelTool;
+
+/// <summary>Plays each level's solution from the level's start and reports how the attempt ended.</summary>
+public static class LevelVerifier
+{
+    public const string SolutionExtension = ".solution";
+
+    /// <summary>Seconds of play after the script's last sample before an attempt counts as unfinished.</summary>
+    public const double Grace = 5;
+
+    public sealed record Result(string Level, LevelSession.Outcome Outcome, double GameTime, double WallSeconds);
+
+    public static string SolutionPathFor(string levelPath) => Path.ChangeExtension(levelPath, SolutionExtension);
+
+    public static IEnumerable<string> LevelFiles(string contentDirectory) =>
+        Directory.GetFiles(Path.Combine(contentDirectory, LevelCatalogue.LevelsFolder), "*.json").Order(StringComparer.Ordinal);
+
+    public static Result Play(GameObject template, SolutionScript script, string name)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var session = LevelSession.Start(template, script.Player());
+        session.RunUntilOutcome(script.Duration + Grace);
+        double time = session.Result == LevelSession.Outcome.None ? session.Runtime.Time.Time : session.ResultTime;
+        return new Result(name, session.Result, time, watch.Elapsed.TotalSeconds);
+    }
+
+    public static Result PlayFile(string levelPath, LevelReader? reader = null)
+    {
+        var template = (reader ?? new LevelReader()).ReadFile(levelPath);
+        var script = SolutionScript.Load(SolutionPathFor(levelPath));
+        return Play(template, script, Path.GetFileName(levelPath));
+    }
+}

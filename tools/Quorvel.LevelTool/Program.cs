@@ -1,0 +1,123 @@
+using Quorvel.Game.content;
+using Quorvel.LevelTool;
+
+return Run(args);
+
+static int Run(string[] args)
+{
+    if (args.Length == 0 || args[0] is "-h" or "--help")
+    {
+        Console.WriteLine("quorvel-leveltool verify [CONTENT_DIR]   play every level's solution headless; non-zero exit if any is not won");
+        Console.WriteLine("quorvel-leveltool build [CONTENT_DIR]    write the built-in levels and their solutions into CONTENT_DIR/levels");
+        Console.WriteLine("quorvel-leveltool trace N [naive]        play built-in level N (1-based) and print the hand and the arm every 0.25 s");
+        return args.Length == 0 ? 2 : 0;
+    }
+    if (args[0] == "trace" && args.Length > 1 && int.TryParse(args[1], out int n) && n >= 1 && n <= LevelBook.All.Count)
+    {
+        Trace(LevelBook.All[n - 1], args.Length > 2 && args[2] == "naive");
+        return 0;
+    }
+    string content;
+    try
+    {
+        content = args.Length > 1 ? args[1] : FindContent();
+    }
+    catch (DirectoryNotFoundException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
+    switch (args[0])
+    {
+        case "verify":
+            return Verify(content);
+        case "build":
+            Build(content);
+            return 0;
+        default:
+            Console.Error.WriteLine($"unknown command '{args[0]}'; try --help");
+            return 2;
+    }
+}
+
+static int Verify(string content)
+{
+    var files = LevelVerifier.LevelFiles(content).ToList();
+    if (files.Count == 0)
+    {
+        Console.Error.WriteLine($"no levels in {Path.Combine(content, LevelCatalogue.LevelsFolder)}");
+        return 1;
+    }
+    int failures = 0;
+    double game = 0, wall = 0;
+    var reader = new LevelReader();
+    foreach (var file in files)
+    {
+        LevelVerifier.Result r;
+        try
+        {
+            r = LevelVerifier.PlayFile(file, reader);
+        }
+        catch (Exception e) when (e is LevelFormatException or InvalidDataException or IOException)
+        {
+            Console.WriteLine($"{Path.GetFileName(file),-16} error  {e.Message}");
+            failures++;
+            continue;
+        }
+        var verdict = r.Outcome switch
+        {
+            LevelSession.Outcome.Won => "won",
+            LevelSession.Outcome.Lost => "lost",
+            _ => "unfinished",
+        };
+        if (r.Outcome != LevelSession.Outcome.Won) failures++;
+        game += r.GameTime;
+        wall += r.WallSeconds;
+        Console.WriteLine($"{r.Level,-16} {verdict,-10} {r.GameTime,7:0.00} s game time");
+    }
+    Console.WriteLine($"{files.Count - failures}/{files.Count} won; {game:0.00} s game time in {wall:0.000} s wall time ({(wall > 0 ? game / wall : 0):0}x)");
+    return failures == 0 ? 0 : 1;
+}
+
+static void Build(string content)
+{
+    var dir = Path.Combine(content, LevelCatalogue.LevelsFolder);
+    Directory.CreateDirectory(dir);
+    var writer = new LevelWriter();
+    foreach (var e in LevelBook.All)
+    {
+        var path = Path.Combine(dir, e.File);
+        writer.WriteFile(e.Build().Root, path);
+        File.WriteAllText(LevelVerifier.SolutionPathFor(path), LevelBook.Solution(e).Format($"{e.Title}: recorded solution, played from the level's start"));
+        Console.WriteLine($"wrote {e.File}");
+    }
+}
+
+static string FindContent()
+{
+    for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d != null; d = d.Parent)
+    {
+        var c = Path.Combine(d.FullName, "content");
+        if (Directory.Exists(Path.Combine(c, LevelCatalogue.LevelsFolder))) return c;
+    }
+    throw new DirectoryNotFoundException("no content/levels folder here or above; pass CONTENT_DIR");
+}
+
+static void Trace(LevelBook.Entry e, bool naive)
+{
+    var script = naive ? LevelBook.Naive(e) : LevelBook.Solution(e);
+    var session = LevelSession.Start(e.Build().Root, script.Player());
+    var line = session.Level.SelfAndDescendants().First(o => o.Name == "Arm").GetComponent<Quorvel.Engine.Rendering.LineRenderer>()!;
+    var hand = session.Level.SelfAndDescendants().First(o => o.Name == "Hand");
+    double next = 0;
+    while (session.Result == LevelSession.Outcome.None && session.Runtime.Time.Time < script.Duration + LevelVerifier.Grace)
+    {
+        session.Step();
+        if (session.Runtime.Time.Time < next) continue;
+        next += 0.25;
+        var h = hand.Transform.Position;
+        var pts = string.Join(" ", line.GetPositions().Select(p => $"({p.X:0.00},{p.Y:0.00})"));
+        Console.WriteLine($"{session.Runtime.Time.Time,6:0.00} hand ({h.X:0.00},{h.Y:0.00}) arm {pts}");
+    }
+    Console.WriteLine($"{session.Result} at {session.ResultTime:0.00} s");
+}
