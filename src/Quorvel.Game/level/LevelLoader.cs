@@ -74,8 +74,8 @@ public sealed class LevelLoader : Component
 
     public void SortLevelArrays()
     {
-        var holder = FirebaseManager.Instance;
-        if (holder == null || !holder.IsLive) return;
+        var holder = Singleton.Live(FirebaseManager.Instance, Runtime);
+        if (holder == null) return;
         var sorted = RemoteLevelOrder.Apply(holder.levelList?.Level, orderArray, levels);
         if (sorted == null)
         {
