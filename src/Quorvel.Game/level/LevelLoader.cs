@@ -62,6 +62,9 @@ public sealed class LevelLoader : Component
             if (challengeLevels.Length > 0) Load(challengeLevels[levelIndex]);
             return;
         }
+        // Record the position actually chosen: "take the frontier" (-1) would otherwise stand for every
+        // level entered by Play, and the challenge offer marks and checks its key by this position.
+        Static.LevelToLoadIndex = levelIndex;
         manager.UpdateLevelNumberText(choice.ShownNumber!.Value);
         AdressablesLevelLoad();
         AdjustLevel(levelIndex + 1);
