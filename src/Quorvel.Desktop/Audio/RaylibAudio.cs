@@ -118,6 +118,18 @@ internal sealed unsafe class RaylibAudio : IDisposable
         else SetSoundVolume(_effects[v.Name][v.Slot], volume);
     }
 
+    public void SetPaused(int voice, bool paused)
+    {
+        if (!Enabled || !_voices.TryGetValue(voice, out var v)) return;
+        if (v.Slot < 0)
+        {
+            if (paused) PauseMusicStream(_music[v.Name].Music);
+            else ResumeMusicStream(_music[v.Name].Music);
+        }
+        else if (paused) PauseSound(_effects[v.Name][v.Slot]);
+        else ResumeSound(_effects[v.Name][v.Slot]);
+    }
+
     public bool IsPlaying(int voice)
     {
         if (!Enabled || !_voices.TryGetValue(voice, out var v)) return false;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Quorvel.Desktop.Platform;
 using Quorvel.Engine.Diagnostics;
+using Quorvel.Engine.Services;
 
 namespace Quorvel.Desktop.Services;
 
@@ -11,7 +12,7 @@ namespace Quorvel.Desktop.Services;
 /// replaces the file durably, so a write is on disk by the end of the frame it was made in.
 /// A file we cannot read is moved aside as prefs.json.corrupt-TIME and the game starts from defaults.
 /// </summary>
-public sealed class PreferenceFile
+public sealed class PreferenceFile : IPreferenceStore
 {
     public const string FileName = "prefs.json";
 
@@ -47,6 +48,15 @@ public sealed class PreferenceFile
     {
         if (_values.Remove(key)) _dirty = true;
     }
+
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        _dirty = true;
+    }
+
+    public void Save() => Flush();
 
     /// <summary>Writes the file if anything changed since the last flush.</summary>
     public void Flush()
