@@ -1,5 +1,151 @@
+using System.Numerics;
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Common.Decomposition;
+using nkast.Aether.Physics2D.Dynamics;
+using Quorvel.Engine.Core;
+using Vector2 = System.Numerics.Vector2;
+
 namespace Quorvel.Engine.Physics;
 
-public abstract class Collider2D : Core.Component
+/// <summary>
+/// A 2D collision shape on an object. It joins the nearest enabled <see cref="Rigidbody2D"/> on its object or
+/// above it; without one it gets a static body of its own that follows its transform. Points and sizes are in
+/// the object's local units and follow its world scale. Changes take effect at the next physics step or query.
+/// </summary>
+public abstract class Collider2D : Component
 {
+    private bool _isTrigger;
+    private Vector2 _offset;
+
+    [NotCloned] internal int Id;
+    [NotCloned] internal PhysicsBody? Owner;
+    [NotCloned] internal List<Fixture>? Fixtures;
+    [NotCloned] internal bool ShapeDirty;
+    [NotCloned] internal int SeenVersion;
+    [NotCloned] internal int ResolvedGeneration;
+    [NotCloned] internal Matrix3x2 BuiltMatrix;
+    [NotCloned] internal int CachedLayer;
+    [NotCloned] internal bool InPlay;
+    [NotCloned] private Action? _onLayerChanged;
+    [NotCloned] private PhysicsWorld? _world;
+
+    /// <summary>A trigger pushes nothing; it reports enter, stay and exit to both objects.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger != value) { _isTrigger = value; ShapeDirty = true; } }
+    }
+
+    /// <summary>Shift of the shape in local units.</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set { if (_offset != value) { _offset = value; ShapeDirty = true; } }
+    }
+
+    /// <summary>The rigid body this collider moves with; null for a collider on its own static body.</summary>
+    public Rigidbody2D? AttachedRigidbody
+    {
+        get
+        {
+            if (Owner != null) return Owner.Rigidbody;
+            for (var t = GameObject?.Transform; t != null; t = t.Parent)
+                foreach (var c in t.GameObject.Components)
+                    if (c is Rigidbody2D rb && rb.IsActiveAndEnabled) return rb;
+            return null;
+        }
+    }
+
+    /// <summary>Whether this collider (enabled, on an active object) contains the world point. Edges contain nothing.</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        if (!InPlay || _world == null) return false;
+        _world.Sync();
+        if (Fixtures == null || !Owner!.Body.Enabled) return false;
+        var p = point.ToAether();
+        foreach (var f in Fixtures)
+            if (f.TestPoint(ref p)) return true;
+        return false;
+    }
+
+    /// <summary>World bounding box of the shape as the physics sees it; empty at the object's position when it has none.</summary>
+    public Bounds2D Bounds
+    {
+        get
+        {
+            _world?.Sync();
+            if (Fixtures == null || Fixtures.Count == 0)
+            {
+                var p = Transform.Position;
+                return new Bounds2D(new Vector2(p.X, p.Y), new Vector2(p.X, p.Y));
+            }
+            Owner!.Body.GetTransform(out var xf);
+            Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+            foreach (var f in Fixtures)
+            {
+                f.Shape.ComputeAABB(out AABB box, ref xf, 0);
+                min = Vector2.Min(min, box.LowerBound.ToNumerics());
+                max = Vector2.Max(max, box.UpperBound.ToNumerics());
+            }
+            return new Bounds2D(min, max);
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        _world = Runtime.Physics;
+        _onLayerChanged ??= () => ShapeDirty = true;
+        GameObject.LayerChanged += _onLayerChanged;
+        _world.AddCollider(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_onLayerChanged != null) GameObject.LayerChanged -= _onLayerChanged;
+        _world?.RemoveCollider(this);
+    }
+
+    /// <summary>Adds this collider's shapes, mapped by <paramref name="toBody"/> from local units into body space.</summary>
+    internal abstract void BuildShapes(Matrix3x2 toBody, List<Shape> shapes);
+
+    // Area below this (square world units) is a degenerate shape, e.g. under a zero scale.
+    private const float MinArea = 1e-7f;
+
+    internal void AddPolygon(IReadOnlyList<Vector2> local, Matrix3x2 toBody, List<Shape> shapes, int pathIndex = 0)
+    {
+        var v = new Vertices(local.Count);
+        foreach (var p in local)
+        {
+            var q = Vector2.Transform(p + _offset, toBody).ToAether();
+            if (v.Count > 0 && (v[^1] - q).LengthSquared() < 1e-12f) continue;
+            v.Add(q);
+        }
+        if (v.Count > 1 && (v[0] - v[^1]).LengthSquared() < 1e-12f) v.RemoveAt(v.Count - 1);
+        if (v.Count < 3 || MathF.Abs(v.GetSignedArea()) < MinArea) return;
+        if (!v.IsCounterClockWise()) v.Reverse();
+
+        if (v.Count <= Settings.MaxPolygonVertices && v.IsConvex())
+        {
+            shapes.Add(new PolygonShape(v, 0));
+            return;
+        }
+        if (!v.IsSimple())
+        {
+            Log.Warning($"{GetType().Name} on '{Name}': path {pathIndex} crosses itself and is left out.");
+            return;
+        }
+        // A concave path handed to Aether whole would become its convex hull: split it into convex pieces.
+        foreach (var piece in Triangulate.ConvexPartition(v, TriangulationAlgorithm.Bayazit, true, 0.001f))
+            if (piece.Count >= 3 && MathF.Abs(piece.GetSignedArea()) >= MinArea)
+                shapes.Add(new PolygonShape(piece, 0));
+    }
+
+    internal Vector2 MapPoint(Vector2 local, Matrix3x2 toBody) => Vector2.Transform(local + _offset, toBody);
+
+    // Circles and edge radii grow with the larger axis scale.
+    internal static float RadiusScale(Matrix3x2 m) =>
+        MathF.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
 }

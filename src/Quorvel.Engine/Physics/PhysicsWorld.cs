@@ -1,7 +1,287 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using Quorvel.Engine.Core;
+using AV = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
 namespace Quorvel.Engine.Physics;
 
-public sealed class PhysicsWorld
+/// <summary>
+/// The 2D physics of one runtime, over an Aether world: y up, world units (metres), gravity (0, -9.81).
+/// Each fixed step it pushes transform changes made by code and tweens into the bodies, steps the world,
+/// writes moved bodies back to their transforms and reports triggers. Queries see the transforms as they are
+/// at the moment of the query. Nothing here calls game code while Aether's world is locked (trigger reports
+/// are computed after the world step), so callbacks may create, move, disable and destroy freely.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
-    internal PhysicsWorld(Core.Runtime runtime) { }
-    internal void Step(float dt) { }
+    private const float DefaultFriction = 0.4f;
+
+    private readonly World _world;
+    private readonly List<Collider2D> _colliders = new();
+    private readonly List<Rigidbody2D> _rigidbodies = new();
+    private readonly List<Shape> _shapeScratch = new();
+    private readonly TriggerReporter _triggers;
+    private int _nextColliderId = 1;
+    private int _rigidbodyGeneration;
+
+    internal PhysicsWorld(Runtime runtime)
+    {
+        _ = runtime;
+        _world = new World(new AV(0, -9.81f));
+        _world.ContactManager.ContactFilter = ShouldCollide;
+        Layers = new Layers();
+        Layers.MatrixChanged += () => { foreach (var c in _colliders) c.ShapeDirty = true; };
+        _triggers = new TriggerReporter(this);
+    }
+
+    /// <summary>Layer names and the collision matrix; define the names once at start-up.</summary>
+    public Layers Layers { get; }
+
+    /// <summary>World units per second squared.</summary>
+    public Vector2 Gravity
+    {
+        get => _world.Gravity.ToNumerics();
+        set => _world.Gravity = value.ToAether();
+    }
+
+    internal World World => _world;
+    internal IReadOnlyList<Collider2D> Colliders => _colliders;
+
+    internal void Step(float dt)
+    {
+        Sync();
+        foreach (var rb in _rigidbodies) PreStep(rb, dt);
+        _world.Step(dt);
+        foreach (var rb in _rigidbodies) PostStep(rb);
+        _triggers.Report();
+    }
+
+    private void PreStep(Rigidbody2D rb, float dt)
+    {
+        var h = rb.Handle!;
+        var b = h.Body;
+        if (!b.Enabled || b.BodyType == BodyType.Static) { rb.MoveTarget = null; return; }
+        if (rb.MoveTarget is { } target)
+        {
+            h.VelocityBeforeMove = b.LinearVelocity;
+            h.Moving = true;
+            b.LinearVelocity = (target.ToAether() - b.Position) / dt;
+            rb.MoveTarget = null;
+        }
+        float s = rb.GravityScale;
+        if (b.BodyType == BodyType.Dynamic && s != 1 && s != 0 && b.Awake)
+            b.ApplyForce(_world.Gravity * ((s - 1) * b.Mass), b.WorldCenter);
+    }
+
+    private static void PostStep(Rigidbody2D rb)
+    {
+        var h = rb.Handle!;
+        var b = h.Body;
+        if (!b.Enabled || b.BodyType == BodyType.Static) return;
+        if (h.Moving)
+        {
+            b.LinearVelocity = h.VelocityBeforeMove;
+            h.Moving = false;
+        }
+        var p = b.Position;
+        float r = b.Rotation;
+        if (p == h.LastPosition && r == h.LastRotation) return;
+        var t = h.Transform;
+        if (p != h.LastPosition) t.Position = new Vector3(p.X, p.Y, t.Position.Z);
+        if (r != h.LastRotation) t.Rotation = r * AetherConvert.RadToDeg;
+        h.LastPosition = p;
+        h.LastRotation = r;
+        h.SyncedVersion = t.Version;
+    }
+
+    /// <summary>Brings bodies and fixtures up to date with transforms, enables, shapes and layers.</summary>
+    internal void Sync()
+    {
+        foreach (var rb in _rigidbodies)
+        {
+            var h = rb.Handle!;
+            if (h.Transform.Version != h.SyncedVersion) h.PushPose();
+        }
+        foreach (var c in _colliders) SyncCollider(c);
+        foreach (var rb in _rigidbodies)
+            if (rb.Handle!.MassDirty) ApplyMass(rb);
+    }
+
+    private void SyncCollider(Collider2D c)
+    {
+        int version = c.Transform.Version;
+        bool moved = version != c.SeenVersion;
+        if (c.Owner == null || c.ResolvedGeneration != _rigidbodyGeneration || moved)
+        {
+            c.ResolvedGeneration = _rigidbodyGeneration;
+            var target = FindRigidbody(c)?.Handle;
+            bool keep = c.Owner != null && (target == null ? c.Owner.Rigidbody == null : c.Owner == target);
+            if (!keep)
+            {
+                DetachFixtures(c);
+                c.Owner = target ?? CreateStaticBody(c);
+                c.Owner.Colliders.Add(c);
+                c.ShapeDirty = true;
+            }
+        }
+        var owner = c.Owner!;
+        if (owner.Rigidbody == null && owner.Transform.Version != owner.SyncedVersion) owner.PushPose();
+        if (!moved && !c.ShapeDirty) return;
+        c.SeenVersion = version;
+        var m = ToBodySpace(c.Transform, owner.Transform);
+        if (!c.ShapeDirty && Close(m, c.BuiltMatrix)) return;
+        Rebuild(c, m);
+    }
+
+    private static Rigidbody2D? FindRigidbody(Collider2D c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+            foreach (var comp in t.GameObject.Components)
+                if (comp is Rigidbody2D { Handle: not null } rb) return rb;
+        return null;
+    }
+
+    private PhysicsBody CreateStaticBody(Collider2D c)
+    {
+        var body = _world.CreateBody(AV.Zero, 0, BodyType.Static);
+        var h = new PhysicsBody(body, c.Transform, null);
+        h.PushPose();
+        return h;
+    }
+
+    private void Rebuild(Collider2D c, Matrix3x2 toBody)
+    {
+        var owner = c.Owner!;
+        RemoveFixtures(c);
+        _shapeScratch.Clear();
+        c.BuildShapes(toBody, _shapeScratch);
+        var fixtures = c.Fixtures ??= new List<Fixture>(_shapeScratch.Count);
+        foreach (var shape in _shapeScratch)
+        {
+            var f = new Fixture(shape) { Tag = c, IsSensor = c.IsTrigger, Friction = DefaultFriction };
+            owner.Body.Add(f);
+            fixtures.Add(f);
+        }
+        _shapeScratch.Clear();
+        c.BuiltMatrix = toBody;
+        c.CachedLayer = c.GameObject.Layer;
+        c.ShapeDirty = false;
+        owner.MassDirty = true;
+    }
+
+    private static void RemoveFixtures(Collider2D c)
+    {
+        if (c.Fixtures == null) return;
+        var body = c.Owner?.Body;
+        if (body?.World != null)
+            foreach (var f in c.Fixtures) body.Remove(f);
+        c.Fixtures.Clear();
+    }
+
+    private void DetachFixtures(Collider2D c)
+    {
+        RemoveFixtures(c);
+        var owner = c.Owner;
+        if (owner == null) return;
+        owner.Colliders.Remove(c);
+        owner.MassDirty = true;
+        if (owner.Rigidbody == null && owner.Body.World != null) _world.Remove(owner.Body);
+        c.Owner = null;
+    }
+
+    // Mass comes from the rigid body's setting, spread over the solid shapes by area so inertia follows.
+    private static void ApplyMass(Rigidbody2D rb)
+    {
+        var h = rb.Handle!;
+        h.MassDirty = false;
+        var b = h.Body;
+        float area = 0;
+        foreach (var c in h.Colliders)
+            if (!c.IsTrigger && c.Fixtures != null)
+                foreach (var f in c.Fixtures) area += Area(f.Shape);
+        float density = area > 0 ? rb.Mass / area : 0;
+        foreach (var c in h.Colliders)
+            if (c.Fixtures != null)
+                foreach (var f in c.Fixtures)
+                {
+                    float d = c.IsTrigger ? 0 : density;
+                    if (f.Shape.Density != d) f.Shape.Density = d;
+                }
+        b.ResetMassData();
+        if (area <= 0 && b.BodyType == BodyType.Dynamic) b.Mass = rb.Mass;
+    }
+
+    private static float Area(Shape s) => s switch
+    {
+        PolygonShape p => p.Vertices.GetArea(),
+        CircleShape c => MathF.PI * c.Radius * c.Radius,
+        _ => 0,
+    };
+
+    private bool ShouldCollide(Fixture a, Fixture b) =>
+        !a.IsSensor && !b.IsSensor && a.Tag is Collider2D ca && b.Tag is Collider2D cb && Layers.Collide(ca.CachedLayer, cb.CachedLayer);
+
+    internal void AddCollider(Collider2D c)
+    {
+        if (c.InPlay) return;
+        c.InPlay = true;
+        c.Id = _nextColliderId++;
+        c.Owner = null;
+        c.ShapeDirty = true;
+        _colliders.Add(c);
+    }
+
+    internal void RemoveCollider(Collider2D c)
+    {
+        if (!c.InPlay) return;
+        c.InPlay = false;
+        _colliders.Remove(c);
+        DetachFixtures(c);
+    }
+
+    internal void AddRigidbody(Rigidbody2D rb)
+    {
+        if (rb.Handle != null) return;
+        var body = _world.CreateBody(AV.Zero, 0, BodyType.Dynamic);
+        var h = new PhysicsBody(body, rb.Transform, rb);
+        rb.Handle = h;
+        h.PushPose();
+        rb.ApplyAll(body);
+        _rigidbodies.Add(rb);
+        _rigidbodyGeneration++;
+    }
+
+    internal void RemoveRigidbody(Rigidbody2D rb)
+    {
+        var h = rb.Handle;
+        if (h == null) return;
+        rb.KeepVelocities();
+        foreach (var c in h.Colliders.ToArray()) DetachFixtures(c);
+        _world.Remove(h.Body);
+        rb.Handle = null;
+        _rigidbodies.Remove(rb);
+        _rigidbodyGeneration++;
+    }
+
+    // Maps the collider's local units into its body's frame: scale, rotation and offset from the body.
+    private static Matrix3x2 ToBodySpace(Transform collider, Transform body)
+    {
+        var o = collider.TransformPoint(Vector3.Zero);
+        var ex = collider.TransformPoint(Vector3.UnitX) - o;
+        var ey = collider.TransformPoint(Vector3.UnitY) - o;
+        var local = new Matrix3x2(ex.X, ex.Y, ey.X, ey.Y, o.X, o.Y);
+        var p = body.Position;
+        var inverse = Matrix3x2.CreateTranslation(-p.X, -p.Y) * Matrix3x2.CreateRotation(-body.Rotation * AetherConvert.DegToRad);
+        return local * inverse;
+    }
+
+    // Moving a body recomputes its children's mapping with rounding noise; only a real change rebuilds shapes.
+    private static bool Close(Matrix3x2 a, Matrix3x2 b)
+    {
+        const float eps = 1e-5f;
+        return Near(a.M11, b.M11) && Near(a.M12, b.M12) && Near(a.M21, b.M21) && Near(a.M22, b.M22) && Near(a.M31, b.M31) && Near(a.M32, b.M32);
+        static bool Near(float x, float y) => MathF.Abs(x - y) <= eps * (1 + MathF.Abs(x));
+    }
 }

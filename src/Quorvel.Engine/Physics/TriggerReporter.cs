@@ -1,0 +1,135 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using Quorvel.Engine.Core;
+using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
+
+namespace Quorvel.Engine.Physics;
+
+/// <summary>
+/// Trigger enter / stay / exit, worked out after each world step from the shapes as they are, so sleeping
+/// bodies, kinematic-static pairs and teleports all report (Aether's own sensor contacts miss those).
+/// A pair reports when one side is a trigger, one side's body is dynamic or kinematic, and their layers collide.
+/// </summary>
+internal sealed class TriggerReporter
+{
+    private enum Kind { Enter, Stay, Exit }
+
+    private readonly record struct Pair(Collider2D A, Collider2D B);
+
+    private readonly PhysicsWorld _physics;
+    private readonly QueryReportFixtureDelegate _onCandidate;
+    private Dictionary<long, Pair> _previous = new();
+    private Dictionary<long, Pair> _current = new();
+    private readonly List<long> _keys = new();
+
+    // The trigger fixture being queried, for the cached callback.
+    private Collider2D _trigger = null!;
+    private Fixture _fixture = null!;
+    private AetherTransform _xf;
+
+    public TriggerReporter(PhysicsWorld physics)
+    {
+        _physics = physics;
+        _onCandidate = OnCandidate;
+    }
+
+    public void Report()
+    {
+        Collect();
+
+        SortedKeys(_current);
+        foreach (var key in _keys)
+        {
+            var pair = _current[key];
+            if (!pair.A.InPlay || !pair.B.InPlay)
+            {
+                // Switched off by an earlier report of this step: a pair that never entered never exits.
+                if (!_previous.ContainsKey(key)) _current.Remove(key);
+                continue;
+            }
+            Send(pair, _previous.ContainsKey(key) ? Kind.Stay : Kind.Enter);
+        }
+
+        SortedKeys(_previous);
+        foreach (var key in _keys)
+            if (!_current.ContainsKey(key)) Send(_previous[key], Kind.Exit);
+
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
+    }
+
+    private void Collect()
+    {
+        _current.Clear();
+        var world = _physics.World;
+        foreach (var t in _physics.Colliders)
+        {
+            if (!t.IsTrigger || t.Fixtures is not { Count: > 0 } || !t.Owner!.Body.Enabled) continue;
+            _trigger = t;
+            t.Owner.Body.GetTransform(out _xf);
+            foreach (var f in t.Fixtures)
+            {
+                _fixture = f;
+                f.Shape.ComputeAABB(out AABB box, ref _xf, 0);
+                world.QueryAABB(_onCandidate, ref box);
+            }
+        }
+    }
+
+    private bool OnCandidate(Fixture other)
+    {
+        if (other.Tag is not Collider2D o || o == _trigger) return true;
+        var tb = _trigger.Owner!;
+        var ob = o.Owner!;
+        if (ob == tb || (!tb.Reports && !ob.Reports)) return true;
+        long key = Key(_trigger, o);
+        if (_current.ContainsKey(key)) return true;
+        if (!_physics.Layers.Collide(_trigger.CachedLayer, o.CachedLayer)) return true;
+        ob.Body.GetTransform(out var xfo);
+        if (!Collision.TestOverlap(_fixture.Shape, 0, other.Shape, 0, ref _xf, ref xfo)) return true;
+        _current[key] = _trigger.Id < o.Id ? new Pair(_trigger, o) : new Pair(o, _trigger);
+        return true;
+    }
+
+    private static long Key(Collider2D a, Collider2D b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    private void SortedKeys(Dictionary<long, Pair> set)
+    {
+        _keys.Clear();
+        _keys.AddRange(set.Keys);
+        _keys.Sort();
+    }
+
+    private static void Send(Pair pair, Kind kind)
+    {
+        Deliver(pair.A, pair.B, kind);
+        Deliver(pair.B, pair.A, kind);
+    }
+
+    // Goes to every component of the collider's object, and of its rigid body's object when that is another one.
+    // A side that has left play (disabled, deactivated, destroyed) gets nothing.
+    private static void Deliver(Collider2D self, Collider2D other, Kind kind)
+    {
+        if (!self.InPlay) return;
+        var go = self.GameObject;
+        var rbObject = self.AttachedRigidbody?.GameObject;
+        SendTo(go, other, kind);
+        if (rbObject != null && rbObject != go) SendTo(rbObject, other, kind);
+    }
+
+    private static void SendTo(GameObject go, Collider2D other, Kind kind)
+    {
+        if (!go.IsLive || !go.ActiveInHierarchy) return;
+        foreach (var c in go.Components.ToArray())
+        {
+            if (c is Transform || c.IsDestroyed) continue;
+            switch (kind)
+            {
+                case Kind.Enter: c.OnTriggerEnter2D(other); break;
+                case Kind.Stay: c.OnTriggerStay2D(other); break;
+                default: c.OnTriggerExit2D(other); break;
+            }
+        }
+    }
+}

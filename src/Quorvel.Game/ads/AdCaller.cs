@@ -1,0 +1,11 @@
+using Quorvel.Engine.Core;
+
+namespace Quorvel.Game.ads;
+
+/// <summary>The current interstitial pacer's slot; the level flow asks it for a paced interstitial.</summary>
+public abstract class AdCaller : Component
+{
+    public static AdCaller? inst;
+
+    public abstract void callads();
+}

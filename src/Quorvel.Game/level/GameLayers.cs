@@ -1,0 +1,53 @@
+using Quorvel.Engine.Physics;
+
+namespace Quorvel.Game.level;
+
+/// <summary>
+/// The game's physics layers, by index. The arm wraps around "RopeWrapLayer"; a pick moves a prize's hazards
+/// to "Default".
+/// </summary>
+public static class GameLayers
+{
+    public const int Default = 0;
+    public const int TransparentFX = 1;
+    public const int IgnoreRaycast = 2;
+    public const int Water = 4;
+    public const int UI = 5;
+    public const int RopeWrapLayer = 8;
+    public const int Hand = 9;
+    public const int Arm = 10;
+    public const int Prize = 11;
+    public const int Hazard = 12;
+
+    private static readonly string?[] LayerNames = BuildNames();
+
+    private static string?[] BuildNames()
+    {
+        var names = new string?[32];
+        names[Default] = "Default";
+        names[TransparentFX] = "TransparentFX";
+        names[IgnoreRaycast] = "Ignore Raycast";
+        names[Water] = "Water";
+        names[UI] = "UI";
+        names[RopeWrapLayer] = "RopeWrapLayer";
+        names[Hand] = "Hand";
+        names[Arm] = "Arm";
+        names[Prize] = "Prize";
+        names[Hazard] = "Hazard";
+        return names;
+    }
+
+    public static IEnumerable<string> Names => LayerNames.Where(n => n != null)!;
+
+    /// <summary>The layer's index, or -1 for a name the game does not define.</summary>
+    public static int NameToLayer(string name) => Array.IndexOf(LayerNames, name);
+
+    /// <summary>Names the game's layers in a world's physics.</summary>
+    public static void Apply(Layers layers)
+    {
+        for (int i = 0; i < LayerNames.Length; i++)
+            if (LayerNames[i] is { } name) layers.SetName(i, name);
+    }
+
+    public static string? LayerToName(int layer) => layer is >= 0 and < 32 ? LayerNames[layer] : null;
+}

@@ -1,0 +1,151 @@
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Services;
+using Quorvel.Game.state;
+using Quorvel.Game.telemetry;
+
+namespace Quorvel.Game.level;
+
+/// <summary>
+/// Chooses the level of this attempt, loads its asset into the scene, times the attempt and sends the
+/// one-time level milestones. The game scene is reloaded for every attempt, so this runs once per attempt.
+/// </summary>
+public sealed class LevelLoader : Component
+{
+    public const string FailedToLoad = "Failed To Load";
+
+    /// <summary>Asset keys of the levels in play order.</summary>
+    public string[] levels = Array.Empty<string>();
+    public string[] sortedObjects = Array.Empty<string>();
+    public string[] challengeLevels = Array.Empty<string>();
+    [NotCloned] public GameObject? level;
+    public int levelCount;
+    public int levelIndex;
+    public float time;
+    public bool isTimerOn;
+    public int[] orderArray = Array.Empty<int>();
+
+    /// <summary>The attempt plays a challenge level (an accepted offer) rather than a normal one.</summary>
+    public bool IsChallengeAttempt { get; private set; }
+
+    protected override void Awake()
+    {
+        levelCount = levels.Length;
+        SortLevelArrays();
+    }
+
+    protected override void OnEnable()
+    {
+        try
+        {
+            SelectAndLoad();
+        }
+        catch (Exception)
+        {
+            // No level this attempt: the loading panel stays, with its way back home.
+        }
+    }
+
+    private void SelectAndLoad()
+    {
+        var choice = LevelChoice.For(
+            Static.IsChallengeLevel, Preferences.ChallengeLevel, challengeLevels.Length,
+            Static.IsFromPlay, Static.LevelToLoadIndex, Static.TempNumber,
+            Preferences.CurrentLevel, Preferences.LevelNumber, Static.TotalLevels, levelCount,
+            GameRandom.Range);
+        levelIndex = choice.LevelIndex;
+        IsChallengeAttempt = choice.Challenge;
+        var manager = GameManager.instance ?? throw new InvalidOperationException("The game manager is not registered.");
+        if (choice.Challenge)
+        {
+            // An accepted challenge is loaded like a normal level, from the challenge list.
+            if (manager.levelNumberText != null) manager.levelNumberText.Value = "CHALLENGE " + (levelIndex + 1);
+            if (challengeLevels.Length > 0) Load(challengeLevels[levelIndex]);
+            return;
+        }
+        manager.UpdateLevelNumberText(choice.ShownNumber!.Value);
+        AdressablesLevelLoad();
+        AdjustLevel(levelIndex + 1);
+    }
+
+    protected override void Update()
+    {
+        if (isTimerOn) time += Time.DeltaTime;
+    }
+
+    public void SortLevelArrays()
+    {
+        var holder = FirebaseManager.Instance;
+        if (holder == null || !holder.IsLive) return;
+        var sorted = RemoteLevelOrder.Apply(holder.levelList?.Level, orderArray, levels);
+        if (sorted == null)
+        {
+            if (holder.levelList?.Level is { } order && order.Any(i => i < 0 || i >= levels.Length))
+                Log.Warning($"Remote level order ignored: it names a position outside 0..{levels.Length - 1}.");
+            return;
+        }
+        if (sortedObjects.Length != sorted.Length) sortedObjects = new string[sorted.Length];
+        Array.Copy(sorted, sortedObjects, sorted.Length);
+        levels = sortedObjects;
+    }
+
+    public void AdressablesLevelLoad() => Load(levels[levelIndex]);
+
+    private void Load(string key)
+    {
+        var loader = Runtime.Services.Get<IAssetLoader>();
+        loader.LoadAsync(key).Completed += OnLoaded;
+    }
+
+    private void OnLoaded(AssetLoadHandle handle)
+    {
+        // The scene may have been left while the file was read.
+        if (!IsLive) return;
+        if (handle.Status != AssetLoadStatus.Succeeded || handle.Result == null)
+        {
+            Log.Info(FailedToLoad);
+            return;
+        }
+        level = Instantiate(handle.Result);
+        var manager = GameManager.instance;
+        if (manager == null) return;
+        manager.loadingPanel?.SetActive(false);
+        manager.gameplayUIPanel?.SetActive(true);
+        var control = level.GetComponent<LevelControl>();
+        if (control != null) manager.levelControl = control;
+        if (!IsChallengeAttempt)
+        {
+            Statics.GA_LevelStartEvent(levelIndex + 1);
+            if (levelIndex is 0 or 1) manager.hintBtn?.SetActive(false);
+        }
+        isTimerOn = true;
+        if (!IsChallengeAttempt && Preferences.CurrentLevel <= 8)
+        {
+            manager.hintBtn?.SetActive(false);
+            manager.HintReward();
+        }
+    }
+
+    public void AdjustLevel(int leveNumber)
+    {
+        if (LevelMilestones.For(leveNumber) is not var (n, token)) return;
+        var key = LevelMilestones.FlagKey(n);
+        if (Preferences.Store.GetInt(key) != 0) return;
+        // Without an attribution service the flag stays clear, so the milestone is not lost but sent later.
+        var attribution = Runtime.Services.TryGet<IAttribution>();
+        if (attribution == null) return;
+        attribution.TrackEvent(token);
+        Preferences.Store.SetInt(key, 1);
+    }
+
+    public void LevelLoad()
+    {
+        AdressablesLevelLoad();
+        AdjustLevel(levelIndex + 1);
+    }
+
+    public void SendTimeEvent(int Level)
+    {
+        isTimerOn = false;
+        Statics.LevelCompleteTimeEvent(Level, (int)time);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quorvel.Game.menus;
+
+public enum LevelButtonLook
+{
+    Locked,
+    Unlocked,
+    Completed,
+}

@@ -1,0 +1,40 @@
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Services;
+using Quorvel.Game.content;
+using Quorvel.Game.level;
+using Quorvel.Game.state;
+using Quorvel.Game.telemetry;
+
+namespace Quorvel.Game.scenes;
+
+/// <summary>
+/// Puts the game into a world: its physics layers, its preference store, the content loader, and the scenes
+/// "Splash" (0), "Home" (1) and "Game" (2). The host registers the preference store, the device and the
+/// audio back end first, and loads scene 0 afterwards.
+/// </summary>
+public static class GameBootstrap
+{
+    public const string SplashScene = "Splash";
+    public const string HomeScene = "Home";
+    public const string GameScene = "Game";
+
+    public static void Install(Runtime runtime, string contentDirectory)
+    {
+        GameLayers.Apply(runtime.Physics.Layers);
+        Preferences.Store = runtime.Services.Get<IPreferenceStore>();
+        Statics.Use(runtime);
+
+        runtime.Services.Set<IAssetLoader>(new ContentAssetLoader(contentDirectory, runtime.Time, runtime.Log));
+        if (runtime.Objects.FindObjectOfType<ServicePump>(includeInactive: true) == null)
+        {
+            var pump = runtime.CreateObject("ServicePump");
+            pump.AddComponent<ServicePump>();
+            runtime.DontDestroyOnLoad(pump);
+        }
+
+        var catalogue = LevelCatalogue.Scan(contentDirectory, Static.TotalLevels);
+        runtime.Scenes.Add(SplashScene, SplashSceneBuilder.Build);
+        runtime.Scenes.Add(HomeScene, HomeSceneBuilder.Build);
+        runtime.Scenes.Add(GameScene, r => GameSceneBuilder.Build(r, catalogue));
+    }
+}

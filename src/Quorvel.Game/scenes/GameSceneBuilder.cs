@@ -1,0 +1,198 @@
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.UI;
+using Quorvel.Game.content;
+using Quorvel.Game.level;
+
+namespace Quorvel.Game.scenes;
+
+/// <summary>
+/// The game scene: the level's place in the world, the loading panel, the in-play bar, the won and lost
+/// screens with confetti, and the challenge offer. One load of it is one attempt at a level.
+/// </summary>
+public static class GameSceneBuilder
+{
+    private static readonly Vector2 Round = new(170, 170);
+    private static readonly Vector2 Pill = new(560, 180);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static void Build(Runtime runtime, LevelCatalogue catalogue)
+    {
+        SceneParts.Camera(runtime);
+        var gameBG = SceneParts.Backdrop(runtime, SpriteCatalogue.BackgroundGame, "GameBG").GameObject;
+
+        var hub = runtime.CreateObject("GameManager");
+        hub.SetActive(false);
+        var gm = hub.AddComponent<GameManager>();
+        var loader = hub.AddComponent<LevelLoader>();
+        hub.AddComponent<ChallengeOfferTrigger>();
+        var back = hub.AddComponent<BackKey>();
+        gm.levelLoader = loader;
+        gm.gameBG = gameBG;
+
+        loader.levels = catalogue.Levels.ToArray();
+        loader.sortedObjects = new string[loader.levels.Length];
+        loader.orderArray = Enumerable.Range(0, loader.levels.Length).ToArray();
+        loader.challengeLevels = catalogue.ChallengeFiles.ToArray();
+
+        var canvas = Ui.Canvas(runtime, "GameCanvas");
+        var root = canvas.Transform;
+
+        gm.levelCompleteBG = Overlay(root, "LevelCompleteBG", new Color(1f, 0.85f, 0.3f, 0.22f));
+        gm.levelFailBG = Overlay(root, "LevelFailBG", new Color(0.35f, 0.02f, 0.08f, 0.45f));
+        BuildPlayBar(root, gm);
+        BuildWinScreen(root, gm);
+        BuildLoseScreen(root, gm);
+        BuildChallengeOffer(root, gm, loader);
+        gm.loadingPanel = BuildLoadingPanel(root, gm);
+        gm.confe1 = Confetti(runtime, "Confetti1", new Vector3(-2.2f, 5.3f, 0), -60f, 11);
+        gm.confe2 = Confetti(runtime, "Confetti2", new Vector3(2.2f, 5.3f, 0), -120f, 23);
+
+        back.onBack = () =>
+        {
+            if (gm.challengeLevelPopup is { ActiveSelf: true }) gm.SkipChallengeLevel();
+            else gm.LoadMenuScene();
+        };
+        hub.SetActive(true);
+    }
+
+    private static GameObject Overlay(Transform root, string name, Color color)
+    {
+        var rect = Ui.Fill(root, name);
+        Ui.Image(rect, SpriteCatalogue.Square, color, raycast: false);
+        rect.GameObject.SetActive(false);
+        return rect.GameObject;
+    }
+
+    private static void BuildPlayBar(Transform root, GameManager gm)
+    {
+        var bar = Ui.Fill(root, "GameplayUIPanel");
+        bar.GameObject.SetActive(false);
+        var strip = Ui.Rect(bar.Transform, "TopBar", new Vector2(0.5f, 1f), new Vector2(1080, 230), new Vector2(0, -115));
+        Ui.Image(strip, SpriteCatalogue.TopBar, raycast: false);
+        Ui.Button(bar.Transform, "LevelListButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0f, 1f), Round, new Vector2(115, -115),
+            gm.OpenLevelList, SpriteCatalogue.IconList);
+        gm.levelNumberText = Ui.Text(bar.Transform, "LevelNumber", "LEVEL NO 1", 66, new Vector2(0.5f, 1f), new Vector2(600, 140), new Vector2(0, -115));
+        // Skip and hint pay out through rewarded videos; the advert work hooks these buttons up.
+        gm.skipBtn = Ui.Button(bar.Transform, "SkipButton", SpriteCatalogue.ButtonRoundOrange, new Vector2(1f, 1f), Round, new Vector2(-115, -115),
+            () => { }, SpriteCatalogue.IconSkip).GameObject;
+        gm.hintBtn = Ui.Button(bar.Transform, "HintButton", SpriteCatalogue.ButtonRoundGreen, new Vector2(1f, 1f), Round, new Vector2(-115, -310),
+            () => { }, SpriteCatalogue.IconHint).GameObject;
+        gm.gameplayUIPanel = bar.GameObject;
+    }
+
+    private static UIRect ResultCard(Transform root, string name, string title, string ribbon)
+    {
+        var card = Ui.Rect(root, name, new Vector2(0.5f, 0f), new Vector2(980, 700), new Vector2(0, 470));
+        Ui.Image(card, SpriteCatalogue.Panel);
+        var band = Ui.Rect(card.Transform, "Ribbon", new Vector2(0.5f, 1f), new Vector2(940, 214), new Vector2(0, -10));
+        Ui.Image(band, ribbon, raycast: false);
+        Ui.Text(band.Transform, "Title", title, 76, Centre, new Vector2(900, 160), new Vector2(0, 12));
+        card.GameObject.SetActive(false);
+        return card;
+    }
+
+    private static GameObject Hidden(Button button)
+    {
+        button.GameObject.SetActive(false);
+        return button.GameObject;
+    }
+
+    private static void BuildWinScreen(Transform root, GameManager gm)
+    {
+        var card = ResultCard(root, "LevelWin", "LEVEL COMPLETE!", SpriteCatalogue.Ribbon);
+        for (int i = 0; i < 3; i++)
+            Ui.Image(Ui.Rect(card.Transform, "Star" + i, new Vector2(0.5f, 0.62f), new Vector2(150, 150), new Vector2((i - 1) * 170, i == 1 ? 24 : 0)),
+                SpriteCatalogue.Star, raycast: false);
+        var t = card.Transform;
+        gm.nextWinBtn = new[]
+        {
+            Hidden(Ui.Button(t, "NextButton", SpriteCatalogue.ButtonPillGreen, new Vector2(0.5f, 0.28f), Pill, Vector2.Zero, gm.NextLevel, SpriteCatalogue.IconNext, "NEXT", 80)),
+            Hidden(Ui.Button(t, "ReplayButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0.12f, 0.28f), Round, Vector2.Zero, gm.ReplayLevel, SpriteCatalogue.IconReplay)),
+            Hidden(Ui.Button(t, "HomeButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0.88f, 0.28f), Round, Vector2.Zero, gm.LoadMenuScene, SpriteCatalogue.IconHome)),
+        };
+        gm.blevelWin = card.GameObject;
+    }
+
+    private static void BuildLoseScreen(Transform root, GameManager gm)
+    {
+        var card = ResultCard(root, "LevelLose", "OOPS! TRY AGAIN", SpriteCatalogue.PanelHeader);
+        var t = card.Transform;
+        Ui.Text(t, "Hint", "Watch out for the hazards!", 52, new Vector2(0.5f, 0.6f), new Vector2(900, 100), color: Ui.Ink, bold: false);
+        // The skip sits in a slot: revealing the slot must not show a skip that a low-memory device hides.
+        var slot = Ui.Rect(t, "SkipSlot", new Vector2(0.5f, 0.12f), new Vector2(560, 160));
+        gm.skipBtnfromLevel = Ui.Button(slot.Transform, "SkipLevelButton", SpriteCatalogue.ButtonPillOrange, Centre, new Vector2(500, 150), Vector2.Zero,
+            () => { }, SpriteCatalogue.IconVideo, "SKIP", 64).GameObject;
+        slot.GameObject.SetActive(false);
+        gm.skipLoseBtn = new[]
+        {
+            Hidden(Ui.Button(t, "RetryButton", SpriteCatalogue.ButtonPillGreen, new Vector2(0.5f, 0.36f), Pill, Vector2.Zero, gm.ReplayLevel, SpriteCatalogue.IconReplay, "RETRY", 80)),
+            slot.GameObject,
+            Hidden(Ui.Button(t, "HomeButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0.1f, 0.36f), Round, Vector2.Zero, gm.LoadMenuScene, SpriteCatalogue.IconHome)),
+        };
+        gm.blevelLose = card.GameObject;
+    }
+
+    private static void BuildChallengeOffer(Transform root, GameManager gm, LevelLoader loader)
+    {
+        var popup = Ui.Fill(root, "ChallengeLevelPopup");
+        Ui.Image(popup, SpriteCatalogue.Dim, new Color(0, 0, 0, 0.65f));
+        var card = Ui.Rect(popup.Transform, "Card", Centre, new Vector2(940, 1500));
+        Ui.Image(card, SpriteCatalogue.Panel);
+        var band = Ui.Rect(card.Transform, "Ribbon", new Vector2(0.5f, 1f), new Vector2(900, 214), new Vector2(0, -10));
+        Ui.Image(band, SpriteCatalogue.Ribbon, raycast: false);
+        Ui.Text(band.Transform, "Title", "CHALLENGE!", 80, Centre, new Vector2(860, 160), new Vector2(0, 12));
+
+        var frame = Ui.Rect(card.Transform, "Preview", new Vector2(0.5f, 0.56f), ChallengePreview.FrameSize);
+        gm.challengeLevelImg = Ui.Image(frame, SpriteCatalogue.BackgroundGame, raycast: false);
+        gm.challengeLevelSprites = loader.challengeLevels.Select(_ => SpriteCatalogue.BackgroundGame).ToArray();
+        var preview = frame.GameObject.AddComponent<ChallengePreview>();
+        preview.challengeLevels = loader.challengeLevels;
+
+        Ui.Text(card.Transform, "Question", "Play a bonus level?", 54, new Vector2(0.5f, 0.22f), new Vector2(860, 90), color: Ui.Ink);
+        Ui.Button(card.Transform, "PlayButton", SpriteCatalogue.ButtonPillGreen, new Vector2(0.5f, 0.135f), Pill, Vector2.Zero,
+            gm.PlayChallengeLevel, SpriteCatalogue.IconPlay, "PLAY", 80);
+        Ui.Button(card.Transform, "NoThanksButton", SpriteCatalogue.ButtonPillGrey, new Vector2(0.5f, 0.05f), new Vector2(460, 120), Vector2.Zero,
+            gm.SkipChallengeLevel, caption: "NO THANKS", captionSize: 52);
+        popup.GameObject.SetActive(false);
+        gm.challengeLevelPopup = popup.GameObject;
+    }
+
+    // A failed load keeps this panel up; its home button is the way out.
+    private static GameObject BuildLoadingPanel(Transform root, GameManager gm)
+    {
+        var panel = Ui.Fill(root, "LoadingPanel");
+        Ui.Image(panel, SpriteCatalogue.Square, new Color(0.16f, 0.12f, 0.28f, 0.92f));
+        Ui.Text(panel.Transform, "Loading", "LOADING...", 84, Centre, new Vector2(900, 160), color: Ui.Cream);
+        Ui.Button(panel.Transform, "HomeButton", SpriteCatalogue.ButtonPillBlue, new Vector2(0.5f, 0.2f), Pill, Vector2.Zero,
+            gm.LoadMenuScene, SpriteCatalogue.IconHome, "HOME", 72);
+        return panel.GameObject;
+    }
+
+    private static GameObject Confetti(Runtime runtime, string name, Vector3 position, float direction, int seed)
+    {
+        var go = runtime.CreateObject(name);
+        go.SetActive(false);
+        go.Transform.Position = position;
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.Sprite = SpriteCatalogue.Confetti;
+        fx.BurstCount = 70;
+        fx.RateOverTime = 50;
+        fx.Duration = 1.2f;
+        fx.StartLifetime = 3f;
+        fx.StartSpeedMin = 3f;
+        fx.StartSpeedMax = 7f;
+        fx.StartSize = 0.22f;
+        fx.EndSize = 0.16f;
+        fx.EndAlpha = 0.6f;
+        fx.Gravity = new Vector2(0, -4f);
+        fx.DirectionAngle = direction;
+        fx.SpreadAngle = 70f;
+        fx.StartColorA = new Color(1f, 0.25f, 0.45f);
+        fx.StartColorB = new Color(0.2f, 0.8f, 1f);
+        fx.Seed = seed;
+        fx.SortingOrder = 200;
+        return go;
+    }
+}

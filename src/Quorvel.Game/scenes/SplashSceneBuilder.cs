@@ -1,0 +1,26 @@
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Rendering;
+using Quorvel.Game.content;
+using Quorvel.Game.menus;
+
+namespace Quorvel.Game.scenes;
+
+/// <summary>The splash scene: backdrop, logo, and the script that classifies the device and opens "Home".</summary>
+public static class SplashSceneBuilder
+{
+    public static void Build(Runtime runtime)
+    {
+        SceneParts.Camera(runtime);
+        SceneParts.Backdrop(runtime, SpriteCatalogue.BackgroundSplash);
+
+        var canvas = Ui.Canvas(runtime, "SplashCanvas");
+        var logo = Ui.Rect(canvas.Transform, "Logo", new Vector2(0.5f, 0.58f), new Vector2(920, 360));
+        Ui.Image(logo, SpriteCatalogue.Logo, raycast: false);
+        Ui.Text(canvas.Transform, "Tagline", "GRAB IT ALL!", 64, new Vector2(0.5f, 0.42f), new Vector2(900, 120), color: Ui.Gold);
+
+        var splash = runtime.CreateObject("Splash");
+        splash.AddComponent<SplashScript>();
+        splash.AddComponent<BackKey>();
+    }
+}

@@ -1,0 +1,66 @@
+using Quorvel.Engine.Services;
+
+namespace Quorvel.Game.state;
+
+/// <summary>
+/// Named accessors for the player's progress and settings over the preference store. The store is set once
+/// per run by the game's installation (and per test by the harness).
+/// </summary>
+public static class Preferences
+{
+    public const string LevelKey = "Level";
+    public const string ChallengeLevelKey = "ChallengeLevel";
+    public const string ChallengeCompleteLevelKey = "ChallengeCompleteLevel";
+    public const string LevelNumberKey = "LevelNumber";
+    public const string MusicKey = "Music";
+    public const string SoundKey = "Sound";
+    public const string VibrateKey = "Vibration";
+
+    private static IPreferenceStore? _store;
+
+    public static IPreferenceStore Store
+    {
+        get => _store ?? throw new InvalidOperationException("No preference store is in use; install the game first.");
+        set => _store = value;
+    }
+
+    public static int CurrentLevel
+    {
+        get => Store.GetInt(LevelKey, 1);
+        set => Store.SetInt(LevelKey, value);
+    }
+
+    public static int LevelNumber
+    {
+        get => Store.GetInt(LevelNumberKey, 1);
+        set => Store.SetInt(LevelNumberKey, value);
+    }
+
+    public static int MusicState
+    {
+        get => Store.GetInt(MusicKey, 1);
+        set => Store.SetInt(MusicKey, value);
+    }
+
+    public static int SoundState
+    {
+        get => Store.GetInt(SoundKey, 1);
+        set => Store.SetInt(SoundKey, value);
+    }
+
+    public static int VibrateState
+    {
+        get => Store.GetInt(VibrateKey, 1);
+        set => Store.SetInt(VibrateKey, value);
+    }
+
+    public static int ChallengeLevel
+    {
+        get => Store.GetInt(ChallengeLevelKey, 0);
+        set => Store.SetInt(ChallengeLevelKey, value);
+    }
+
+    public static int GetChallengeCompleteLevel(int level) => Store.GetInt(ChallengeCompleteLevelKey + level, 0);
+
+    public static void SetChallengeCompleteLevel(int level) => Store.SetInt(ChallengeCompleteLevelKey + level, 1);
+}
