@@ -1,9 +1,9 @@
-using System.Reflection;
 using System.Text.Json;
 using Quorvel.Desktop.CommandLine;
 using Quorvel.Desktop.Hosting;
 using Quorvel.Desktop.Platform;
 using Quorvel.Engine.Core;
+using Quorvel.Game.scenes;
 
 namespace Quorvel.Desktop;
 
@@ -69,20 +69,5 @@ public static class Program
         }
     }
 
-    // The game's scenes come from Quorvel.Game's bootstrap.
-    private static void InstallGame(Runtime runtime, string contentDirectory)
-    {
-        var bootstrap = typeof(Quorvel.Game.content.SpriteCatalogue).Assembly.GetType("Quorvel.Game.scenes.GameBootstrap")
-            ?? throw new HostException(ExitCodes.Failure, "this build has no game scenes (Quorvel.Game.scenes.GameBootstrap is missing)");
-        var install = bootstrap.GetMethod("Install", BindingFlags.Public | BindingFlags.Static, [typeof(Runtime), typeof(string)])
-            ?? throw new HostException(ExitCodes.Failure, "GameBootstrap.Install(Runtime, string) is missing");
-        try
-        {
-            install.Invoke(null, [runtime, contentDirectory]);
-        }
-        catch (TargetInvocationException e) when (e.InnerException != null)
-        {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-        }
-    }
+    private static void InstallGame(Runtime runtime, string contentDirectory) => GameBootstrap.Install(runtime, contentDirectory);
 }
