@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Quorvel.Desktop.Platform;
 using Quorvel.Engine.Diagnostics;
@@ -16,9 +17,12 @@ public sealed class PreferenceFile : IPreferenceStore
 {
     public const string FileName = "prefs.json";
 
+    private static readonly UTF8Encoding _strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly Log _log;
     private bool _dirty;
+    private bool _keepOffDisk;
 
     public PreferenceFile(string directory, Log log)
     {
@@ -61,7 +65,7 @@ public sealed class PreferenceFile : IPreferenceStore
     /// <summary>Writes the file if anything changed since the last flush.</summary>
     public void Flush()
     {
-        if (!_dirty) return;
+        if (!_dirty || _keepOffDisk) return;
         DurableFile.WriteAllText(FilePath, Serialize(_values));
         _dirty = false;
     }
@@ -95,7 +99,10 @@ public sealed class PreferenceFile : IPreferenceStore
         }
 
         _values.Clear();
-        var aside = $"{FilePath}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}";
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = $"{FilePath}.corrupt-{stamp}";
+        // Two bad starts within a second must not overwrite the first bad file.
+        for (var n = 2; File.Exists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
         try
         {
             File.Move(FilePath, aside, overwrite: false);
@@ -103,13 +110,23 @@ public sealed class PreferenceFile : IPreferenceStore
         }
         catch (IOException moveError)
         {
-            _log.Error($"Preferences file {FilePath} could not be read ({reason}) nor moved aside ({moveError.Message}); started from defaults.");
+            // Writing now would destroy the only copy of the player's progress, so this run keeps its changes in memory.
+            _keepOffDisk = true;
+            _log.Error($"Preferences file {FilePath} could not be read ({reason}) nor moved aside ({moveError.Message}); started from defaults and will not save this run.");
         }
     }
 
     internal static Dictionary<string, object> Parse(ReadOnlyMemory<byte> json)
     {
-        // Bytes, not text: the reader then rejects broken UTF-8 instead of quietly replacing it.
+        // Broken UTF-8 is a damaged file, not text to be quietly repaired.
+        try
+        {
+            _strictUtf8.GetCharCount(json.Span);
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new InvalidDataException("the file is not valid UTF-8");
+        }
         using var doc = JsonDocument.Parse(json);
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
             throw new InvalidDataException("the top level is not a JSON object");
