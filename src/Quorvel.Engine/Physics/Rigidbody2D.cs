@@ -45,7 +45,7 @@ public sealed class Rigidbody2D : Component
     public float AngularVelocity
     {
         get => Live is { } b ? b.AngularVelocity * AetherConvert.RadToDeg : _angularVelocity;
-        set { _angularVelocity = value; if (Live is { } b) b.AngularVelocity = value * AetherConvert.DegToRad; }
+        set { _angularVelocity = value; if (Live is { } b) b.AngularVelocity = Spin(); }
     }
 
     /// <summary>Multiplier of the world's gravity for this body (default 1; 0 floats).</summary>
@@ -150,8 +150,11 @@ public sealed class Rigidbody2D : Component
         b.BodyType = ToAether(_bodyType);
         Configure();
         b.LinearVelocity = _velocity.ToAether();
-        b.AngularVelocity = _angularVelocity * AetherConvert.DegToRad;
+        b.AngularVelocity = Spin();
     }
+
+    // Aether's fixed rotation only blocks torque; a spin set by code must be held off here.
+    private float Spin() => _freezeRotation ? 0 : _angularVelocity * AetherConvert.DegToRad;
 
     // A body leaving the world keeps its motion for when it comes back.
     internal void KeepVelocities()
@@ -165,6 +168,7 @@ public sealed class Rigidbody2D : Component
     {
         if (Live is not { } b) return;
         b.FixedRotation = _freezeRotation;
+        if (_freezeRotation) b.AngularVelocity = 0;
         b.IsBullet = _collisionDetectionMode == CollisionDetectionMode2D.Continuous;
         // Aether has no gravity scale: 0 switches gravity off, other values get a force each step.
         b.IgnoreGravity = _gravityScale == 0;
