@@ -101,6 +101,8 @@ public sealed partial class PhysicsWorld
         h.LastPosition = p;
         h.LastRotation = r;
         h.SyncedVersion = t.Version;
+        // The write-back moved the subtree rigidly: the attached shapes still fit, so the next sync skips them.
+        foreach (var c in h.Colliders) c.SeenVersion = c.Transform.Version;
     }
 
     /// <summary>Brings bodies and fixtures up to date with transforms, enables, shapes and layers.</summary>
