@@ -11,6 +11,8 @@ namespace Quorvel.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
+    private const float MinMass = 0.0001f;
+
     private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
     private Vector2 _velocity;
     private float _angularVelocity;
@@ -67,14 +69,13 @@ public sealed class Rigidbody2D : Component
         set { _collisionDetectionMode = value; Configure(); }
     }
 
-    /// <summary>Mass in kilograms (default 1), spread over the solid colliders by area.</summary>
+    /// <summary>Mass in kilograms (default 1, at least 0.0001), spread over the solid colliders by area.</summary>
     public float Mass
     {
         get => _mass;
         set
         {
-            if (!(value > 0)) throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be positive.");
-            _mass = value;
+            _mass = value > MinMass ? value : MinMass;
             if (Handle != null) Handle.MassDirty = true;
         }
     }

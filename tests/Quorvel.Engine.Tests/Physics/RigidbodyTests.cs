@@ -124,4 +124,25 @@ public class RigidbodyTests
 
         float crateY() => rb.Transform.Position.Y;
     }
+
+    [Fact]
+    public void Instantiated_copies_of_a_template_get_bodies_and_shapes_of_their_own()
+    {
+        var s = new PhysicsScene();
+        var template = new Quorvel.Engine.Core.GameObject("Rock");
+        template.AddComponent<Rigidbody2D>().GravityScale = 0;
+        var poly = template.AddComponent<PolygonCollider2D>();
+        poly.Points = new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 1) };
+
+        var a = s.Runtime.Instantiate(template, new Vector3(-2, 0, 0), 0);
+        var b = s.Runtime.Instantiate(template, new Vector3(2, 0, 0), 0);
+        b.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(0, 1);
+        s.Steps(50);
+
+        Assert.Equal(0, a.Transform.Position.Y, 4);
+        Assert.Equal(1, b.Transform.Position.Y, 2);
+        Assert.Equal("Rock", s.Physics.OverlapPoint(new Vector2(-1.8f, 0.2f))?.Name);
+        Assert.Same(b.GetComponent<Rigidbody2D>(), s.Physics.OverlapPoint(new Vector2(2.2f, 1.2f))?.AttachedRigidbody);
+        Assert.Null(s.Physics.OverlapPoint(new Vector2(2.2f, 0.2f)));
+    }
 }
