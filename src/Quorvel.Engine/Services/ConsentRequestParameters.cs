@@ -1,0 +1,7 @@
+namespace Quorvel.Engine.Services;
+
+public sealed class ConsentRequestParameters
+{
+    public bool TagForUnderAgeOfConsent { get; set; }
+    public ConsentDebugSettings? ConsentDebugSettings { get; set; }
+}

@@ -1,0 +1,9 @@
+namespace Quorvel.Engine.Services;
+
+public enum ConsentStatus
+{
+    Unknown,
+    NotRequired,
+    Required,
+    Obtained,
+}

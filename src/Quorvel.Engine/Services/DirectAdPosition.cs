@@ -1,0 +1,12 @@
+namespace Quorvel.Engine.Services;
+
+public enum DirectAdPosition
+{
+    Top,
+    Bottom,
+    TopLeft,
+    TopRight,
+    BottomLeft,
+    BottomRight,
+    Center,
+}

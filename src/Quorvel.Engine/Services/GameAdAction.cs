@@ -1,0 +1,10 @@
+namespace Quorvel.Engine.Services;
+
+/// <summary>What happened to an advert, for the game-analytics service.</summary>
+public enum GameAdAction
+{
+    Show,
+    RewardReceived,
+    Clicked,
+    FailedShow,
+}

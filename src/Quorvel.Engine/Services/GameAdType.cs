@@ -1,0 +1,9 @@
+namespace Quorvel.Engine.Services;
+
+/// <summary>The advert format, for the game-analytics service.</summary>
+public enum GameAdType
+{
+    Interstitial,
+    RewardedVideo,
+    Banner,
+}

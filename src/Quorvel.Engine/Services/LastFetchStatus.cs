@@ -1,0 +1,8 @@
+namespace Quorvel.Engine.Services;
+
+public enum LastFetchStatus
+{
+    Success,
+    Failure,
+    Pending,
+}

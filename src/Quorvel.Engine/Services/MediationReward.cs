@@ -1,0 +1,3 @@
+namespace Quorvel.Engine.Services;
+
+public sealed record MediationReward(string Label, int Amount);

@@ -1,0 +1,8 @@
+namespace Quorvel.Engine.Services;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

@@ -1,0 +1,106 @@
+using Quorvel.Engine.Audio;
+using Quorvel.Engine.Core;
+
+namespace Quorvel.Engine.Tests.Audio;
+
+public class AudioSourceTests
+{
+    private const float Frame = 0.125f;
+    private readonly Runtime _runtime = new();
+    private readonly InMemoryAudioBackend _backend = new();
+    private readonly AudioSource _source;
+
+    public AudioSourceTests()
+    {
+        _runtime.Services.Set<IAudioBackend>(_backend);
+        _source = _runtime.CreateObject("Sound").AddComponent<AudioSource>();
+    }
+
+    private void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) _runtime.Step(Frame);
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public void A_one_shot_plays_for_its_length_in_unscaled_time(int frames, bool playing)
+    {
+        _runtime.Time.TimeScale = 0;
+        _source.PlayOneShot(new AudioClip("pop", 0.5f));
+        Frames(frames);
+        Assert.Equal(playing, _source.IsPlaying);
+        Assert.Equal(playing ? new[] { "Start pop" } : new[] { "Start pop", "Stop pop" }, _backend.Calls);
+    }
+
+    [Fact]
+    public void One_shots_layer_over_the_main_clip_and_end_on_their_own()
+    {
+        _source.Clip = new AudioClip("music", 1f);
+        _source.Play();
+        _source.PlayOneShot(new AudioClip("click", 0.25f));
+        _source.PlayOneShot(new AudioClip("click", 0.25f));
+        Assert.Equal(3, _source.Voices.Count);
+        Frames(2);
+        Assert.Single(_source.Voices);
+        Assert.True(_source.IsPlaying);
+        Frames(6);
+        Assert.False(_source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_looping_clip_keeps_playing_and_restarts_on_the_back_end()
+    {
+        _source.Clip = new AudioClip("music", 0.5f);
+        _source.Loop = true;
+        _source.Play();
+        Frames(9);
+        Assert.True(_source.IsPlaying);
+        Assert.Equal(0.125f, _source.PlaybackTime, 4);
+        Assert.Equal(3, _backend.Calls.Count(c => c == "Start music"));
+
+        _source.Loop = false;
+        Frames(4);
+        Assert.False(_source.IsPlaying);
+    }
+
+    [Fact]
+    public void Muting_silences_without_stopping()
+    {
+        _source.PlayOneShot(new AudioClip("pop", 1f));
+        _source.Mute = true;
+        Assert.True(_source.IsPlaying);
+        Assert.Equal("Volume pop 0", _backend.Calls[^1]);
+        _source.PlayOneShot(new AudioClip("pip", 1f));
+        Assert.Equal(0f, _source.Voices[^1].EffectiveVolume);
+    }
+
+    [Fact]
+    public void Stopping_or_disabling_ends_every_voice()
+    {
+        _source.Clip = new AudioClip("music", 5f);
+        _source.Play();
+        _source.PlayOneShot(new AudioClip("pop", 5f));
+        _source.Stop();
+        Assert.False(_source.IsPlaying);
+        Assert.Empty(_backend.Playing);
+
+        _source.Play();
+        _source.Enabled = false;
+        Assert.False(_source.IsPlaying);
+        Assert.Empty(_backend.Playing);
+    }
+
+    [Fact]
+    public void Play_on_awake_starts_the_clip_when_enabled()
+    {
+        var template = new GameObject("Music");
+        var source = template.AddComponent<AudioSource>();
+        source.Clip = new AudioClip("theme", 10f);
+        source.Loop = true;
+        var live = _runtime.Instantiate(template).GetComponent<AudioSource>()!;
+        Assert.True(live.IsPlaying);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(new[] { "Start theme" }, _backend.Calls);
+    }
+}
