@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quorvel.Desktop.Platform;
 using Quorvel.Engine.Diagnostics;
+using Quorvel.Engine.Services;
 
 namespace Quorvel.Desktop.Services;
 
@@ -8,7 +9,7 @@ namespace Quorvel.Desktop.Services;
 /// The phone's device services on a desktop: memory (or the --memory-mb pretence), reachability
 /// (or --offline), the vibrator as a screen shake, and the browser.
 /// </summary>
-public sealed class DesktopDevice
+public sealed class DesktopDevice : IDevice
 {
     public const string DefaultApplicationId = "com.quorvel.stretchyhand";
 
@@ -25,15 +26,20 @@ public sealed class DesktopDevice
         _clock = clock;
         _offline = offline;
         _opener = opener ?? OpenWithSystem;
-        SystemMemorySize = memoryMbOverride ?? SystemInfo.MemoryMb();
+        SystemMemoryMB = memoryMbOverride ?? SystemInfo.MemoryMb();
     }
 
     /// <summary>System memory in MB.</summary>
-    public int SystemMemorySize { get; }
+    public int SystemMemoryMB { get; }
 
-    public string ApplicationIdentifier { get; set; } = DefaultApplicationId;
+    public string ApplicationId { get; set; } = DefaultApplicationId;
 
-    public bool IsInternetReachable => !_offline && SystemInfo.HasNetwork();
+    public bool InternetReachable => !_offline && SystemInfo.HasNetwork();
+
+    public event Action<bool>? ApplicationPaused;
+
+    /// <summary>The window was minimised (true) or restored (false).</summary>
+    public void RaiseApplicationPaused(bool paused) => ApplicationPaused?.Invoke(paused);
 
     /// <summary>Vibrates for <paramref name="milliseconds"/>: the picture shakes for that long (at least 80 ms, so it shows).</summary>
     public void Vibrate(int milliseconds)
@@ -55,15 +61,15 @@ public sealed class DesktopDevice
     }
 
     /// <summary>Opens an http or https address in the system's browser; anything else is refused and logged.</summary>
-    public bool OpenURL(string url)
+    public void OpenUrl(string url)
     {
         if (!IsWebAddress(url))
         {
             _log.Warning($"Refused to open '{url}': only http and https addresses are opened.");
-            return false;
+            return;
         }
+        _log.Info($"Opening {url}");
         _opener(url);
-        return true;
     }
 
     public static bool IsWebAddress(string? url) =>

@@ -1,7 +1,9 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Quorvel.Desktop.Platform;
 using Quorvel.Engine.Diagnostics;
+using Quorvel.Engine.Services;
 
 namespace Quorvel.Desktop.Services;
 
@@ -11,13 +13,16 @@ namespace Quorvel.Desktop.Services;
 /// replaces the file durably, so a write is on disk by the end of the frame it was made in.
 /// A file we cannot read is moved aside as prefs.json.corrupt-TIME and the game starts from defaults.
 /// </summary>
-public sealed class PreferenceFile
+public sealed class PreferenceFile : IPreferenceStore
 {
     public const string FileName = "prefs.json";
+
+    private static readonly UTF8Encoding _strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly Log _log;
     private bool _dirty;
+    private bool _keepOffDisk;
 
     public PreferenceFile(string directory, Log log)
     {
@@ -48,10 +53,19 @@ public sealed class PreferenceFile
         if (_values.Remove(key)) _dirty = true;
     }
 
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        _dirty = true;
+    }
+
+    public void Save() => Flush();
+
     /// <summary>Writes the file if anything changed since the last flush.</summary>
     public void Flush()
     {
-        if (!_dirty) return;
+        if (!_dirty || _keepOffDisk) return;
         DurableFile.WriteAllText(FilePath, Serialize(_values));
         _dirty = false;
     }
@@ -85,7 +99,10 @@ public sealed class PreferenceFile
         }
 
         _values.Clear();
-        var aside = $"{FilePath}.corrupt-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}";
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = $"{FilePath}.corrupt-{stamp}";
+        // Two bad starts within a second must not overwrite the first bad file.
+        for (var n = 2; File.Exists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
         try
         {
             File.Move(FilePath, aside, overwrite: false);
@@ -93,13 +110,23 @@ public sealed class PreferenceFile
         }
         catch (IOException moveError)
         {
-            _log.Error($"Preferences file {FilePath} could not be read ({reason}) nor moved aside ({moveError.Message}); started from defaults.");
+            // Writing now would destroy the only copy of the player's progress, so this run keeps its changes in memory.
+            _keepOffDisk = true;
+            _log.Error($"Preferences file {FilePath} could not be read ({reason}) nor moved aside ({moveError.Message}); started from defaults and will not save this run.");
         }
     }
 
     internal static Dictionary<string, object> Parse(ReadOnlyMemory<byte> json)
     {
-        // Bytes, not text: the reader then rejects broken UTF-8 instead of quietly replacing it.
+        // Broken UTF-8 is a damaged file, not text to be quietly repaired.
+        try
+        {
+            _strictUtf8.GetCharCount(json.Span);
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new InvalidDataException("the file is not valid UTF-8");
+        }
         using var doc = JsonDocument.Parse(json);
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
             throw new InvalidDataException("the top level is not a JSON object");

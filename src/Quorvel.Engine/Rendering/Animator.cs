@@ -34,8 +34,6 @@ public sealed class Animator : Component
     /// <summary>Multiplies the state clock.</summary>
     public float Speed { get; set; } = 1f;
 
-    protected internal override void Awake() => CurrentState ??= EntryState;
-
     public void Play(string state)
     {
         CurrentState = state;
@@ -62,6 +60,7 @@ public sealed class Animator : Component
     /// <summary>Advances the clock by <paramref name="dt"/> seconds and poses the object.</summary>
     public void Advance(float dt)
     {
+        CurrentState ??= EntryState;
         var state = FindState(CurrentState);
         if (state == null) return;
         StateTime += dt * Speed;

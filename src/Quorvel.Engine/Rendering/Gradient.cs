@@ -65,11 +65,16 @@ public sealed class Gradient : IDeepCopy
 
     private T Sample<TKey, T>(TKey[] keys, float time, Func<TKey, float> timeOf, Func<TKey, T> valueOf, Func<T, T, float, T> lerp)
     {
-        // Past the last key the last value holds, in both modes.
+        // Fixed mode takes the first key after the time; past the last key the last value holds in both modes.
         int next = 0;
+        if (Mode == GradientMode.Fixed)
+        {
+            while (next < keys.Length && timeOf(keys[next]) <= time) next++;
+            return valueOf(keys[Math.Min(next, keys.Length - 1)]);
+        }
         while (next < keys.Length && timeOf(keys[next]) < time) next++;
         if (next == keys.Length) return valueOf(keys[^1]);
-        if (Mode == GradientMode.Fixed || next == 0) return valueOf(keys[next]);
+        if (next == 0) return valueOf(keys[0]);
         var before = keys[next - 1];
         var after = keys[next];
         float span = timeOf(after) - timeOf(before);

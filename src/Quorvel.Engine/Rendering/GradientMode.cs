@@ -1,6 +1,6 @@
 namespace Quorvel.Engine.Rendering;
 
-/// <summary>Blend interpolates between keys; Fixed steps: each key's value holds up to and including its time.</summary>
+/// <summary>Blend interpolates between keys; Fixed steps: the value at a time is that of the first key after it (the last key past the end).</summary>
 public enum GradientMode
 {
     Blend,

@@ -28,6 +28,8 @@ public sealed class Button : Component
 
     protected internal override void OnDisable() => IsPressed = false;
 
+    protected internal override void OnCloned(Component source) => IsPressed = false;
+
     /// <summary>Clicks it as the event system would: only when interactable, enabled and active.</summary>
     public void Press()
     {

@@ -29,12 +29,12 @@ public class GradientTests
     }
 
     [Theory]
-    [InlineData(0.0f, 1f, 0f, 1f)]
-    [InlineData(0.25f, 1f, 0f, 0f)]
-    [InlineData(0.3f, 0f, 1f, 0f)]
+    [InlineData(0.0f, 1f, 0f, 0f)]
+    [InlineData(0.2f, 1f, 0f, 0f)]
+    [InlineData(0.25f, 0f, 1f, 0f)]
     [InlineData(0.75f, 0f, 1f, 0f)]
-    [InlineData(0.9f, 0f, 1f, 0f)]
-    public void Fixed_holds_each_key_up_to_its_time(float t, float r, float b, float a)
+    [InlineData(1.0f, 0f, 1f, 0f)]
+    public void Fixed_takes_the_first_key_after_the_time(float t, float r, float b, float a)
     {
         var c = RedToBlue(GradientMode.Fixed).Evaluate(t);
         Assert.Equal(r, c.R, 4);

@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using Quorvel.Desktop.Audio;
+using Quorvel.Desktop.CommandLine;
+using Quorvel.Desktop.Input;
+using Quorvel.Desktop.Platform;
+using Quorvel.Desktop.Services;
+using Quorvel.Engine.Audio;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Diagnostics;
+using Quorvel.Engine.Input;
+using Quorvel.Engine.Services;
+using Quorvel.Game.content;
+
+namespace Quorvel.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game, the same for the window and headless: the world, its log, the services the desktop
+/// owns (preference file, device, sound, the clip list) and the installed scenes, starting at "Splash".
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public const float HeadlessFrameSeconds = 1f / 60f;
+
+    private readonly List<IDisposable> _owned = new();
+    private readonly ScriptInputSource? _script;
+
+    private GameSession(Runtime runtime, PreferenceFile prefs, DesktopDevice device, ScriptInputSource? script)
+    {
+        Runtime = runtime;
+        Preferences = prefs;
+        Device = device;
+        _script = script;
+    }
+
+    public Runtime Runtime { get; }
+    public PreferenceFile Preferences { get; }
+    public DesktopDevice Device { get; }
+    public string DataDirectory { get; private set; } = "";
+
+    /// <summary>The script, if one plays, has passed its last line.</summary>
+    public bool ScriptFinished => _script?.Finished ?? false;
+
+    public double ScriptDuration { get; private set; }
+
+    /// <summary>
+    /// Builds the world. <paramref name="liveInput"/> is the window's mouse and keys (null when headless);
+    /// a script given on the command line replaces it. <paramref name="audio"/> makes the sound back end (null: no sound).
+    /// </summary>
+    public static GameSession Create(HostOptions options, string dataDirectory, string contentDirectory,
+        Action<Runtime, string> install, IInputSource? liveInput, Func<Log, IAudioBackend?>? audio, TextWriter console)
+    {
+        Directory.CreateDirectory(dataDirectory);
+        var runtime = new Runtime();
+        var fileSink = TextLogSink.ToFile(Path.Combine(dataDirectory, "quorvel.log"));
+        runtime.Log.AddSink(new TextLogSink(console));
+        runtime.Log.AddSink(fileSink);
+        runtime.Log.Info($"Quorvel starting: data in {dataDirectory}, content in {contentDirectory}");
+
+        var prefs = new PreferenceFile(dataDirectory, runtime.Log);
+        var device = new DesktopDevice(runtime.Log, () => runtime.Time.UnscaledTime, options.MemoryMb, options.Offline);
+        runtime.Log.Info($"Device: {device.SystemMemoryMB} MB of memory{(options.MemoryMb != null ? " (--memory-mb)" : "")}, " +
+                         $"internet {(device.InternetReachable ? "reachable" : "unreachable")}{(options.Offline ? " (--offline)" : "")}");
+
+        ScriptInputSource? script = null;
+        var input = liveInput;
+        double scriptDuration = 0;
+        if (options.ScriptFile != null)
+        {
+            var loaded = InputScript.Load(options.ScriptFile);
+            script = new ScriptInputSource(loaded);
+            scriptDuration = loaded.Duration;
+            input = script;
+            runtime.Log.Info($"Playing input script {options.ScriptFile} ({loaded.Samples.Count} lines, {loaded.Duration:0.00} s)");
+        }
+        var session = new GameSession(runtime, prefs, device, script) { DataDirectory = dataDirectory, ScriptDuration = scriptDuration };
+        session._owned.Add(fileSink);
+        if (options.RecordFile != null && liveInput != null)
+        {
+            var recorder = new RecordingInputSource(liveInput, options.RecordFile);
+            session._owned.Add(recorder);
+            input = recorder;
+            runtime.Log.Info($"Recording input to {options.RecordFile}");
+        }
+        runtime.Input.Source = input;
+        session.Finish(contentDirectory, install, audio?.Invoke(runtime.Log));
+        return session;
+    }
+
+    private void Finish(string contentDirectory, Action<Runtime, string> install, IAudioBackend? audio)
+    {
+        Runtime.Services.Set<IPreferenceStore>(Preferences);
+        Runtime.Services.Set<IDevice>(Device);
+        if (audio != null) Runtime.Services.Set(audio);
+        Runtime.Services.Set(BuildClips());
+
+        var watch = Stopwatch.StartNew();
+        install(Runtime, contentDirectory);
+        Runtime.Scenes.LoadSceneNow("Splash");
+        Runtime.Log.Info($"Game installed and \"Splash\" loaded in {watch.ElapsedMilliseconds} ms");
+    }
+
+    /// <summary>Every catalogue sound as a clip with its synthesised length.</summary>
+    private static AudioClips BuildClips()
+    {
+        var clips = new AudioClips();
+        foreach (var name in SoundCatalogue.All)
+            clips.Add(name, SoundSynth.Make(name).Length / (float)SoundSynth.RateOf(name));
+        return clips;
+    }
+
+    /// <summary>One frame: the world steps, then the preferences written during it go to disk.</summary>
+    public void Step(float dt)
+    {
+        Runtime.Step(dt);
+        Preferences.Flush();
+    }
+
+    public void Dispose()
+    {
+        Preferences.Flush();
+        foreach (var d in _owned) d.Dispose();
+        _owned.Clear();
+    }
+}

@@ -1,0 +1,30 @@
+using System.Diagnostics;
+using Quorvel.Desktop.CommandLine;
+using Quorvel.Engine.Core;
+
+namespace Quorvel.Desktop.Hosting;
+
+/// <summary>The game without a window or sound: frames of 1/60 s as fast as the machine allows. No Raylib call is made.</summary>
+public static class HeadlessHost
+{
+    public static int Run(HostOptions options, string dataDirectory, string contentDirectory, Action<Runtime, string> install, TextWriter console)
+    {
+        using var session = GameSession.Create(options, dataDirectory, contentDirectory, install, liveInput: null, audio: null, console);
+        var runtime = session.Runtime;
+        runtime.Log.Info("Headless run: no window, no sound; frames of 1/60 s.");
+        var stats = options.Bench ? new FrameStats() : null;
+        var watch = new Stopwatch();
+        var frames = 0;
+        while (!runtime.QuitRequested)
+        {
+            watch.Restart();
+            session.Step(GameSession.HeadlessFrameSeconds);
+            frames++;
+            stats?.Add(runtime.Scenes.ActiveSceneName, watch.Elapsed.TotalMilliseconds);
+            if (RunLimits.Reached(options, session, frames)) break;
+        }
+        runtime.Log.Info($"Run ended after {frames} frames ({runtime.Time.UnscaledTime:0.00} s of game time) in scene \"{runtime.Scenes.ActiveSceneName}\".");
+        if (stats != null) console.WriteLine(stats.Report("headless, frames of 1/60 s"));
+        return ExitCodes.Ok;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using Quorvel.Desktop.Audio;
+using Quorvel.Desktop.CommandLine;
+using Quorvel.Desktop.Input;
+using Quorvel.Desktop.Platform;
+using Quorvel.Desktop.Rendering;
+using Quorvel.Desktop.Rendering.Art;
+using Quorvel.Engine.Core;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Quorvel.Desktop.Hosting;
+
+/// <summary>
+/// The game in a resizable window: the 540 x 960 picture letterboxed into it, vsync on, Raylib sound,
+/// the mouse as the finger. The frame-rate target of the engine is honoured up to the display's refresh rate.
+/// </summary>
+public static class WindowHost
+{
+    public static int Run(HostOptions options, string dataDirectory, string contentDirectory, Action<Runtime, string> install, TextWriter console)
+    {
+        var problem = DisplayCheck.Problem();
+        if (problem != null) throw new HostException(ExitCodes.NoDisplay, problem);
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        // Benchmarks measure the whole frame, so they run uncapped.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.Bench ? 0 : ConfigFlags.VSyncHint);
+        SetConfigFlags(flags);
+        InitWindow(options.WindowWidth, options.WindowHeight, "Quorvel");
+        try
+        {
+            return Loop(options, dataDirectory, contentDirectory, install, console);
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    private static int Loop(HostOptions options, string dataDirectory, string contentDirectory, Action<Runtime, string> install, TextWriter console)
+    {
+        SetWindowMinSize(90, 160);
+        SetExitKey(KeyboardKey.Null);
+        // Flipped sprites are drawn with a mirrored transform, which would otherwise be culled.
+        Rlgl.DisableBackfaceCulling();
+
+        var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+        RaylibAudio? sound = null;
+        using var session = GameSession.Create(options, dataDirectory, contentDirectory, install,
+            new RaylibInputSource(() => box),
+            log =>
+            {
+                sound = RaylibAudio.Open(options.Mute, log);
+                return sound.Enabled ? new RaylibAudioBackend(sound) : null;
+            },
+            console);
+        var runtime = session.Runtime;
+        using var audio = sound;
+        using var text = new TextPainter(FontLocator.Find(), runtime.Log.Info);
+        SpritePainter.Font = text.Font;
+        SpritePainter.HasFont = text.HasTrueType;
+        var watch = Stopwatch.StartNew();
+        using var atlas = new SpriteAtlas();
+        atlas.Build();
+        runtime.Log.Info($"Painted the sprite catalogue in {watch.ElapsedMilliseconds} ms");
+        var renderer = new SceneRenderer(atlas, text);
+
+        var stats = options.Bench ? new FrameStats() : null;
+        var frames = 0;
+        var minimised = false;
+        var fps = -1;
+        var frameWatch = new Stopwatch();
+        while (!WindowShouldClose() && !runtime.QuitRequested)
+        {
+            frameWatch.Restart();
+            var wanted = options.Bench ? 0 : FrameRateCap(runtime.Time.TargetFrameRate);
+            if (wanted != fps) SetTargetFPS(fps = wanted);
+            if (IsWindowMinimized() != minimised) session.Device.RaiseApplicationPaused(minimised = !minimised);
+
+            box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+            runtime.Screen.Width = box.PictureWidth;
+            runtime.Screen.Height = box.PictureHeight;
+            var dt = frames == 0 ? GameSession.HeadlessFrameSeconds : GetFrameTime();
+            session.Step(dt);
+            audio?.Update();
+
+            BeginDrawing();
+            ClearBackground(Color.Black);
+            if (options.Gallery) Gallery.Draw(atlas, text, box);
+            else renderer.Draw(runtime, box, session.Device.ShakeOffset());
+            EndDrawing();
+            frames++;
+
+            if (stats != null)
+            {
+                stats.StartupMilliseconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                stats.Add(options.Gallery ? "Gallery" : runtime.Scenes.ActiveSceneName, frameWatch.Elapsed.TotalMilliseconds);
+            }
+            if (RunLimits.Reached(options, session, frames)) break;
+        }
+
+        if (options.ScreenshotFile != null) SaveScreenshot(options.ScreenshotFile, runtime);
+        runtime.Log.Info($"Run ended after {frames} frames ({runtime.Time.UnscaledTime:0.00} s of game time) in scene \"{runtime.Scenes.ActiveSceneName}\".");
+        if (stats != null) console.WriteLine(stats.Report($"window {GetScreenWidth()}x{GetScreenHeight()}, uncapped, font {text.FontName}"));
+        return ExitCodes.Ok;
+    }
+
+    /// <summary>The engine's target, capped by the display's refresh rate as vsync would (60 when unknown).</summary>
+    public static int FrameRateCap(int target)
+    {
+        var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
+        if (refresh <= 0) refresh = 60;
+        return target <= 0 ? refresh : Math.Min(target, refresh);
+    }
+
+    private static void SaveScreenshot(string path, Runtime runtime)
+    {
+        // Raylib's own screenshot call drops directories, so read the screen and export it ourselves.
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (dir != null) Directory.CreateDirectory(dir);
+        var image = LoadImageFromScreen();
+        var ok = ExportImage(image, full);
+        UnloadImage(image);
+        if (!ok) throw new HostException(ExitCodes.UnreadableContent, $"could not write screenshot '{path}'");
+        runtime.Log.Info($"Screenshot saved to {full}");
+    }
+}

@@ -1,0 +1,266 @@
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.UI;
+using Quorvel.Game.content;
+using Raylib_cs;
+using Image = Quorvel.Engine.UI.Image;
+using static Raylib_cs.Raylib;
+using EngineColor = Quorvel.Engine.Rendering.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Quorvel.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of a world into the letterboxed picture: the main camera's view of sprites, lines,
+/// particles and sprite shapes in sorting order, then every canvas of the interface on top.
+/// All drawing happens in picture pixels (540 x 960, origin top left); the letterbox scales it to the window.
+/// </summary>
+internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
+{
+    private static readonly string[] _sortingLayers = ["Background", "Default", "Foreground", "Effects", "UI"];
+
+    private static readonly HashSet<string> _noShadow =
+    [
+        SpriteCatalogue.BackgroundHome, SpriteCatalogue.BackgroundGame, SpriteCatalogue.BackgroundSplash,
+        SpriteCatalogue.Confetti, SpriteCatalogue.Circle, SpriteCatalogue.Sparkle, SpriteCatalogue.Puff,
+        SpriteCatalogue.Dim, SpriteCatalogue.Square, SpriteCatalogue.Light, SpriteCatalogue.HazardLaser,
+        SpriteCatalogue.HazardWater, SpriteCatalogue.FloorHole, SpriteCatalogue.TopBar,
+    ];
+
+    private readonly List<(int Layer, int Order, int Index, Action Draw)> _queue = new();
+
+    public void Draw(Runtime runtime, Letterbox box, Vector2 shake)
+    {
+        var w = runtime.Screen.Width;
+        var h = runtime.Screen.Height;
+        var camera = Camera.FindMain(runtime);
+        _box = box;
+        var (dx, dy, dw, dh) = box.Destination;
+        BeginScissorMode((int)MathF.Floor(dx), (int)MathF.Floor(dy), (int)MathF.Ceiling(dw), (int)MathF.Ceiling(dh));
+        BeginMode2D(new Camera2D(box.Offset + shake * box.Scale, Vector2.Zero, 0, box.Scale));
+        DrawRectangle(0, 0, w, h, ToRaylib(camera?.BackgroundColor ?? new EngineColor(0.19f, 0.3f, 0.47f)));
+        if (camera != null) DrawWorld(runtime, camera, w, h);
+        DrawInterface(runtime, w, h);
+        EndMode2D();
+        EndScissorMode();
+    }
+
+    private void DrawWorld(Runtime runtime, Camera camera, int w, int h)
+    {
+        var unit = h / (2 * camera.OrthographicSize);
+        Vector2 ToPicture(Vector3 world)
+        {
+            var s = camera.WorldToScreenPoint(world);
+            return new Vector2(s.X, h - s.Y);
+        }
+
+        _queue.Clear();
+        var index = 0;
+        foreach (var sr in runtime.Objects.FindObjectsOfType<SpriteRenderer>())
+        {
+            if (!sr.IsActiveAndEnabled || string.IsNullOrEmpty(sr.Sprite)) continue;
+            var r = sr;
+            _queue.Add((LayerRank(sr.SortingLayerName), sr.SortingOrder, index++, () => DrawSprite(r, ToPicture, unit)));
+        }
+        foreach (var line in runtime.Objects.FindObjectsOfType<LineRenderer>())
+        {
+            if (!line.IsActiveAndEnabled || line.PositionCount < 2) continue;
+            var l = line;
+            _queue.Add((LayerRank(line.SortingLayerName), line.SortingOrder, index++, () => LinePainter.Draw(l, ToPicture, unit)));
+        }
+        foreach (var shape in runtime.Objects.FindObjectsOfType<SpriteShapeController>())
+        {
+            if (!shape.IsActiveAndEnabled || shape.Spline.GetPointCount() < 2) continue;
+            var s = shape;
+            _queue.Add((LayerRank("Default"), shape.SortingOrder, index++, () => LinePainter.DrawShape(s, ToPicture, unit)));
+        }
+        foreach (var fx in runtime.Objects.FindObjectsOfType<ParticleEffect>())
+        {
+            if (!fx.IsActiveAndEnabled || fx.Particles.Count == 0) continue;
+            var p = fx;
+            _queue.Add((LayerRank("Default"), fx.SortingOrder, index++, () => DrawParticles(p, ToPicture, unit)));
+        }
+        _queue.Sort((a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
+        foreach (var item in _queue) item.Draw();
+    }
+
+    private static int LayerRank(string name)
+    {
+        var i = Array.IndexOf(_sortingLayers, name);
+        return i < 0 ? 1 : i;
+    }
+
+    private void DrawSprite(SpriteRenderer sr, Func<Vector3, Vector2> toPicture, float unit)
+    {
+        if (!SpriteCatalogue.TryGet(sr.Sprite!, out var entry)) return;
+        var t = sr.Transform;
+        var scale = t.LossyScale;
+        var size = sr.ResolveSize(n => SpriteCatalogue.TryGet(n, out var e) ? e.Size : null) * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * unit;
+        var centre = toPicture(t.Position);
+        var rotation = -t.Rotation;
+        var flipX = sr.FlipX ^ (scale.X < 0);
+        var flipY = sr.FlipY ^ (scale.Y < 0);
+        var colour = Multiply(sr.Color, sr.Material?.Color ?? EngineColor.White);
+        var sliced = sr.DrawMode != SpriteDrawMode.Simple;
+
+        var masked = sr.MaskInteraction == SpriteMaskInteraction.VisibleInsideMask && BeginMask(sr, toPicture, unit);
+        if (!_noShadow.Contains(entry.Name) && colour.A > 0.6f)
+        {
+            var offset = new Vector2(0.03f, 0.06f) * unit;
+            atlas.Draw(entry, centre + offset, size, rotation, flipX, flipY, new EngineColor(0, 0, 0, 0.22f * colour.A), unit, sliced);
+        }
+        if (sr.Material is { Outline: true } m)
+        {
+            var grow = new Vector2(0.14f * unit);
+            atlas.Draw(entry, centre, size + grow, rotation, flipX, flipY, m.OutlineColor.WithAlpha(m.OutlineColor.A * colour.A), unit, sliced);
+        }
+        atlas.Draw(entry, centre, size, rotation, flipX, flipY, colour, unit, sliced);
+        if (masked) EndMask();
+    }
+
+    // Masks clip to the bounding box of the first active mask: enough for the windows and holes of our levels.
+    private bool BeginMask(SpriteRenderer sr, Func<Vector3, Vector2> toPicture, float unit)
+    {
+        var mask = sr.Runtime.Objects.FindObjectsOfType<SpriteMask>().FirstOrDefault(m => m.IsActiveAndEnabled);
+        if (mask == null) return false;
+        var size = (mask.Size ?? (mask.Sprite != null && SpriteCatalogue.TryGet(mask.Sprite, out var e) ? e.Size : Vector2.One))
+                   * new Vector2(MathF.Abs(mask.Transform.LossyScale.X), MathF.Abs(mask.Transform.LossyScale.Y)) * unit;
+        var c = toPicture(mask.Transform.Position);
+        Rlgl.DrawRenderBatchActive();
+        _maskScissor = (c - size / 2, size);
+        ApplyScissor(_maskScissor.Value.Min, _maskScissor.Value.Size);
+        return true;
+    }
+
+    private (Vector2 Min, Vector2 Size)? _maskScissor;
+    private Letterbox _box;
+
+    private void EndMask()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _maskScissor = null;
+        ApplyScissor(Vector2.Zero, new Vector2(_box.PictureWidth, _box.PictureHeight));
+    }
+
+    private void ApplyScissor(Vector2 min, Vector2 size)
+    {
+        var a = _box.Offset + min * _box.Scale;
+        var s = size * _box.Scale;
+        EndScissorMode();
+        BeginScissorMode((int)a.X, (int)a.Y, (int)MathF.Ceiling(s.X), (int)MathF.Ceiling(s.Y));
+    }
+
+    private void DrawParticles(ParticleEffect fx, Func<Vector3, Vector2> toPicture, float unit)
+    {
+        var name = fx.Sprite != null && SpriteCatalogue.Contains(fx.Sprite) ? fx.Sprite : SpriteCatalogue.Circle;
+        var entry = SpriteCatalogue.Get(name);
+        var aspect = entry.Size.Y / entry.Size.X;
+        foreach (var p in fx.Particles)
+        {
+            var size = new Vector2(p.Size, p.Size * aspect) * unit;
+            atlas.Draw(entry, toPicture(p.Position), size, -p.Rotation, false, false, p.Color, unit);
+        }
+    }
+
+    private void DrawInterface(Runtime runtime, int w, int h)
+    {
+        var unit = h / 10f;
+        foreach (var canvas in Canvas.RootCanvasesInDrawOrder(runtime))
+        {
+            foreach (var g in canvas.GetGraphicsInDrawOrder())
+            {
+                var (rect, scale) = UIRect.Layout(g.Transform, w, h);
+                var colour = g.Color;
+                var button = g.GetComponentInParent<Button>();
+                if (button is { IsPressed: true } && button.IsActiveAndEnabled)
+                {
+                    // Pressed: the whole button sinks a little and darkens.
+                    var br = UIRect.Layout(button.Transform, w, h).Rect;
+                    var k = 0.93f;
+                    var c = br.Center - new Vector2(0, 3);
+                    rect = new ScreenRect(c.X + (rect.X - br.Center.X) * k, c.Y + (rect.Y - br.Center.Y) * k, rect.Width * k, rect.Height * k);
+                    if (g == button.TargetGraphic) colour = new EngineColor(colour.R * 0.82f, colour.G * 0.82f, colour.B * 0.82f, colour.A);
+                    scale *= k;
+                }
+                if (!ClipToScrollViews(g, w, h)) continue;
+                var top = new Vector2(rect.X, h - rect.Y - rect.Height);
+                switch (g)
+                {
+                    case Image image:
+                        DrawImage(image, top, new Vector2(rect.Width, rect.Height), colour, unit);
+                        break;
+                    case Text t:
+                        text.Draw(t.Value, top, new Vector2(rect.Width, rect.Height), t.FontSize * scale.Y, t.Alignment, colour);
+                        break;
+                }
+                if (_scrollClip) EndScrollClip();
+            }
+        }
+    }
+
+    private bool _scrollClip;
+
+    private bool ClipToScrollViews(Graphic g, int w, int h)
+    {
+        ScreenRect? clip = null;
+        for (var t = g.Transform.Parent; t != null; t = t.Parent)
+        {
+            var scroll = t.GameObject.GetComponent<ScrollRect>();
+            if (scroll == null || !scroll.IsActiveAndEnabled) continue;
+            var v = scroll.ViewportRect;
+            clip = clip is { } c ? Intersect(c, v) : v;
+        }
+        if (clip is not { } r) return true;
+        if (r.Width <= 0 || r.Height <= 0) return false;
+        Rlgl.DrawRenderBatchActive();
+        ApplyScissor(new Vector2(r.X, h - r.Y - r.Height), new Vector2(r.Width, r.Height));
+        _scrollClip = true;
+        return true;
+    }
+
+    private void EndScrollClip()
+    {
+        _scrollClip = false;
+        EndMask();
+    }
+
+    private static ScreenRect Intersect(ScreenRect a, ScreenRect b)
+    {
+        var min = Vector2.Max(a.Min, b.Min);
+        var max = Vector2.Min(a.Max, b.Max);
+        return new ScreenRect(min.X, min.Y, MathF.Max(0, max.X - min.X), MathF.Max(0, max.Y - min.Y));
+    }
+
+    private void DrawImage(Image image, Vector2 topLeft, Vector2 size, EngineColor colour, float unit)
+    {
+        if (colour.A <= 0.003f || size.X <= 0 || size.Y <= 0) return;
+        if (string.IsNullOrEmpty(image.Sprite) || !SpriteCatalogue.TryGet(image.Sprite, out var entry))
+        {
+            DrawRectangleV(topLeft, size, ToRaylib(colour));
+            return;
+        }
+        if (image.PreserveAspect)
+        {
+            var k = MathF.Min(size.X / entry.Size.X, size.Y / entry.Size.Y);
+            var fitted = entry.Size * k;
+            topLeft += (size - fitted) / 2;
+            size = fitted;
+        }
+        var filled = image.Type == ImageType.Filled && image.FillAmount < 1;
+        if (filled)
+        {
+            if (image.FillAmount <= 0) return;
+            Rlgl.DrawRenderBatchActive();
+            ApplyScissor(topLeft, new Vector2(size.X * image.FillAmount, size.Y));
+        }
+        atlas.Draw(entry, topLeft + size / 2, size, 0, false, false, colour, unit, image.Type == ImageType.Sliced);
+        if (filled) EndMask();
+    }
+
+    private static EngineColor Multiply(EngineColor a, EngineColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    public static RColor ToRaylib(EngineColor c) => new(
+        (byte)(Math.Clamp(c.R, 0, 1) * 255), (byte)(Math.Clamp(c.G, 0, 1) * 255),
+        (byte)(Math.Clamp(c.B, 0, 1) * 255), (byte)(Math.Clamp(c.A, 0, 1) * 255));
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Quorvel.Engine.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineColor = Quorvel.Engine.Rendering.Color;
+
+namespace Quorvel.Desktop.Rendering;
+
+/// <summary>Interface text in the system's TrueType font (Raylib's own when none is found), wrapped to its box.</summary>
+internal sealed class TextPainter : IDisposable
+{
+    private const int BaseSize = 96;
+    private readonly bool _owned;
+
+    public TextPainter(string? fontPath, Action<string> log)
+    {
+        Font = GetFontDefault();
+        if (fontPath != null)
+        {
+            // ASCII plus the few symbols our screens use.
+            var codepoints = Enumerable.Range(32, 95).Concat([0x2605, 0x2606, 0x00E9, 0x00D7, 0x2022, 0x2192]).ToArray();
+            var font = LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
+            if (IsFontValid(font))
+            {
+                GenTextureMipmaps(ref font.Texture);
+                SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                Font = font;
+                _owned = true;
+                FontName = Path.GetFileName(fontPath);
+            }
+        }
+        log(_owned ? $"Text font: {fontPath}" : "No TrueType font found (looked for DejaVu Sans); using Raylib's built-in font.");
+    }
+
+    public Font Font { get; }
+    public bool HasTrueType => _owned;
+    public string FontName { get; } = "built-in";
+
+    public void Draw(string value, Vector2 topLeft, Vector2 size, float fontSize, TextAnchor anchor, EngineColor colour)
+    {
+        if (string.IsNullOrEmpty(value) || colour.A <= 0.003f || fontSize < 1) return;
+        var spacing = fontSize * 0.01f;
+        var lines = Wrap(value, fontSize, spacing, size.X);
+        var lineHeight = fontSize * 1.12f;
+        var total = lines.Count * lineHeight - (lineHeight - fontSize);
+        var col = (int)anchor % 3;
+        var row = (int)anchor / 3;
+        var y = topLeft.Y + row switch { 0 => 0, 1 => (size.Y - total) / 2, _ => size.Y - total };
+        var ink = SceneRenderer.ToRaylib(colour);
+        var shadow = new Color(0, 0, 0, (int)(70 * colour.A));
+        foreach (var line in lines)
+        {
+            var m = MeasureTextEx(Font, line, fontSize, spacing);
+            var x = topLeft.X + col switch { 0 => 0, 1 => (size.X - m.X) / 2, _ => size.X - m.X };
+            var at = new Vector2(MathF.Round(x * 4) / 4, MathF.Round(y * 4) / 4);
+            DrawTextEx(Font, line, at + new Vector2(0, fontSize * 0.06f), fontSize, spacing, shadow);
+            DrawTextEx(Font, line, at, fontSize, spacing, ink);
+            y += lineHeight;
+        }
+    }
+
+    private List<string> Wrap(string value, float fontSize, float spacing, float width)
+    {
+        var result = new List<string>();
+        foreach (var paragraph in value.Replace("\r", "").Split('\n'))
+        {
+            var words = paragraph.Split(' ');
+            var line = "";
+            foreach (var word in words)
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && width > 0 && MeasureTextEx(Font, candidate, fontSize, spacing).X > width)
+                {
+                    result.Add(line);
+                    line = word;
+                }
+                else line = candidate;
+            }
+            result.Add(line);
+        }
+        return result;
+    }
+
+    public void Dispose()
+    {
+        if (_owned) UnloadFont(Font);
+    }
+}
