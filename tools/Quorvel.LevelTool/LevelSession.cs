@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine.Core;
+using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Services;
@@ -21,14 +22,18 @@ public sealed class LevelSession
 
     public enum Outcome { None, Won, Lost }
 
-    private LevelSession(Runtime runtime, GameManager manager, GameObject level)
+    private LevelSession(Runtime runtime, GameManager manager, GameObject level, MemoryLogSink log)
     {
+        LogLines = log;
         Runtime = runtime;
         Manager = manager;
         Level = level;
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>Every log line of the attempt, from before the level was instantiated.</summary>
+    public MemoryLogSink LogLines { get; }
     public GameManager Manager { get; }
     public GameObject Level { get; }
 
@@ -46,6 +51,8 @@ public sealed class LevelSession
         runtime.Screen.Width = 540;
         runtime.Screen.Height = 960;
         runtime.Input.Source = input;
+        var log = new MemoryLogSink();
+        runtime.Log.AddSink(log);
         LayerMatrix.Apply(runtime.Physics.Layers);
         var store = new InMemoryPreferenceStore();
         runtime.Services.Set<IPreferenceStore>(store);
@@ -66,7 +73,7 @@ public sealed class LevelSession
 
         var level = runtime.Instantiate(template);
         gm.levelControl = level.GetComponent<LevelControl>();
-        return new LevelSession(runtime, gm, level);
+        return new LevelSession(runtime, gm, level, log);
     }
 
     private static GameObject Effect(string name, Color color)
