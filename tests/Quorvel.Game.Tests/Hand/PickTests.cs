@@ -1,0 +1,135 @@
+using System.Numerics;
+using Quorvel.Engine.Physics;
+using Quorvel.Game.hand;
+using Quorvel.Game.level;
+using Quorvel.LevelTool;
+
+namespace Quorvel.Game.Tests.Hand;
+
+public class PickTests
+{
+    private static readonly Vector2 Start = new(0, -3.6f);
+    private static readonly Vector2 Gem = new(0, 1.5f);
+
+    private static (HandWorld World, PickTheObject Prize) OnePrize(bool touchOnly = false)
+    {
+        var kit = new LevelKit("One prize", Start);
+        var spikes = kit.Hazard("Spikes", new Vector2(1.8f, 3f), new Vector2(0.6f, 0.3f));
+        var prize = kit.Prize("Gem", Gem, "prize_gem", spikes);
+        prize.isTouchOnly = touchOnly;
+        var w = HandWorld.Anchored(kit);
+        return (w, w.Session.Find<PickTheObject>("Gem"));
+    }
+
+    [Fact]
+    public void Resting_then_releasing_picks_attaches_clears_the_hazards_and_carries_the_prize_home()
+    {
+        var (w, prize) = OnePrize();
+        w.Glide(3, Gem);
+        Assert.True(prize.isStay);
+        Assert.True(w.Drag.isPickedup);
+        Assert.Equal(LevelKit.ArmRestColor, w.Line.ColorGradient.Evaluate(0.5f));
+        w.Release();
+        Assert.True(prize.calledOnce);
+        Assert.Equal(1, w.Session.LogLines.Count("isFalseTrigger"));
+        Assert.Same(w.Session.Object("Hand").Transform, prize.Transform.Parent);
+        Assert.Null(prize.GetComponent<Rigidbody2D>());
+        Assert.Equal(GameLayers.Default, w.Session.Object("Spikes").Layer);
+        Assert.False(w.Drag.isAllowedToDrag);
+        Assert.Null(w.Session.Object("Arm").GetComponent<RopeWrapController>());
+        Assert.Null(w.Session.Object("Arm").GetComponent<RopeShootController>());
+        Assert.NotNull(w.Session.Find<MoveOnCurvedLine2>("Hand").lineFollower);
+        Assert.Equal(LevelSession.Outcome.Won, w.Session.RunUntilOutcome(w.Session.Runtime.Time.Time + 3));
+    }
+
+    [Fact]
+    public void Sliding_off_restores_the_arm_colour_and_a_release_elsewhere_picks_nothing()
+    {
+        var (w, prize) = OnePrize();
+        var original = w.Line.ColorGradient.Evaluate(0.5f);
+        w.Glide(3, Gem);
+        Assert.True(prize.isStay);
+        w.Glide(3, Gem + new Vector2(1.5f, 0));
+        Assert.False(prize.isStay);
+        Assert.False(w.Drag.isPickedup);
+        Assert.Equal(original, w.Line.ColorGradient.Evaluate(0.5f));
+        w.Release();
+        Assert.False(prize.calledOnce);
+        Assert.Null(prize.Transform.Parent?.GameObject.GetComponent<BasicDrag>());
+        Assert.True(w.Drag.isAllowedToDrag);
+    }
+
+    [Fact]
+    public void A_second_release_after_the_pick_does_nothing()
+    {
+        var (w, prize) = OnePrize();
+        w.Glide(3, Gem);
+        w.Release();
+        w.Drag.isPickedup = true;
+        prize.CallPick();
+        w.Finger.Held = true;
+        w.Frames(3);
+        w.Release();
+        Assert.Equal(1, w.Session.LogLines.Count("isFalseTrigger"));
+    }
+
+    [Fact]
+    public void With_two_prizes_only_the_one_under_the_hand_is_picked()
+    {
+        var kit = new LevelKit("Two prizes", Start);
+        kit.Prize("Gem", Gem, "prize_gem");
+        kit.Prize("Coin", new Vector2(-1.8f, 1.5f), "prize_coin");
+        var w = HandWorld.Anchored(kit);
+        w.Glide(3, Gem);
+        w.Release();
+        Assert.True(w.Session.Find<PickTheObject>("Gem").calledOnce);
+        Assert.False(w.Session.Find<PickTheObject>("Coin").calledOnce);
+        Assert.Null(w.Session.Object("Coin").Transform.Parent?.GameObject.GetComponent<BasicDrag>());
+    }
+
+    [Fact]
+    public void A_touch_only_prize_picks_on_contact_and_the_rope_goes_0_2_s_later()
+    {
+        var (w, prize) = OnePrize(touchOnly: true);
+        double touched = -1, ropeGone = -1, followerAt = -1;
+        w.Glide(3, () =>
+        {
+            double now = w.Session.Runtime.Time.Time;
+            if (touched < 0 && w.Session.LogLines.Contains("isFalseTrigger")) touched = now;
+            if (ropeGone < 0 && w.Session.Object("Arm").GetComponent<RopeWrapController>() == null) ropeGone = now;
+            if (followerAt < 0 && w.Session.Find<MoveOnCurvedLine2>("Hand").lineFollower != null) followerAt = now;
+        }, Gem);
+        Assert.True(touched > 0);
+        Assert.InRange(ropeGone - touched, 0.19, 0.24);
+        Assert.True(followerAt >= ropeGone);
+        Assert.False(prize.calledOnce);
+        Assert.NotNull(prize.GetComponent<Rigidbody2D>());
+        Assert.Equal(GameLayers.Default, w.Session.Object("Spikes").Layer);
+        Assert.False(w.Drag.isAllowedToDrag);
+    }
+
+    [Fact]
+    public void With_three_prizes_the_first_two_ride_along_and_the_third_is_picked_on_release()
+    {
+        var entry = LevelBook.All.Single(e => e.Title == "Collect them all");
+        var w = HandWorld.Anchored(entry.Build());
+        var cake = w.Session.Find<PickTheObject>("Cake");
+        var donut = w.Session.Find<PickTheObject>("Donut");
+        var apple = w.Session.Find<PickTheObject>("Apple");
+        var key = w.Session.Find<AfterPickObject>("Key");
+        var hand = w.Session.Object("Hand").Transform;
+        w.Glide(2.5f, entry.Route[0], entry.Route[1]);
+        Assert.Same(hand, cake.Transform.Parent);
+        Assert.Same(hand, donut.Transform.Parent);
+        Assert.False(cake.calledOnce);
+        Assert.False(key.isPicked);
+        w.Glide(2.5f, entry.Route[2]);
+        Assert.NotSame(hand, apple.Transform.Parent);
+        w.Release();
+        Assert.True(apple.calledOnce);
+        Assert.Same(hand, apple.Transform.Parent);
+        Assert.True(key.Enabled);
+        Assert.Equal(LevelSession.Outcome.Won, w.Session.RunUntilOutcome(w.Session.Runtime.Time.Time + 3));
+        Assert.True(key.isPicked);
+    }
+}
