@@ -9,6 +9,7 @@ static int Run(string[] args)
     {
         Console.WriteLine("quorvel-leveltool verify [CONTENT_DIR]   play every level's solution headless; non-zero exit if any is not won");
         Console.WriteLine("quorvel-leveltool build [CONTENT_DIR]    write the built-in levels and their solutions into CONTENT_DIR/levels");
+        Console.WriteLine("quorvel-leveltool playthrough [CONTENT_DIR]  record the launch-to-level-1-won script into CONTENT_DIR");
         Console.WriteLine("quorvel-leveltool trace N [naive]        play built-in level N (1-based) and print the hand and the arm every 0.25 s");
         return args.Length == 0 ? 2 : 0;
     }
@@ -30,53 +31,18 @@ static int Run(string[] args)
     switch (args[0])
     {
         case "verify":
-            return Verify(content);
+            return VerifyCommand.Run(content, Console.Out, Console.Error);
         case "build":
             Build(content);
+            return 0;
+        case "playthrough":
+            File.WriteAllText(Path.Combine(content, Playthrough.FileName), Playthrough.Record(content).Format("From launch: Play on the home screen, then level 1's solution"));
+            Console.WriteLine($"wrote {Playthrough.FileName}");
             return 0;
         default:
             Console.Error.WriteLine($"unknown command '{args[0]}'; try --help");
             return 2;
     }
-}
-
-static int Verify(string content)
-{
-    var files = LevelVerifier.LevelFiles(content).ToList();
-    if (files.Count == 0)
-    {
-        Console.Error.WriteLine($"no levels in {Path.Combine(content, LevelCatalogue.LevelsFolder)}");
-        return 1;
-    }
-    int failures = 0;
-    double game = 0, wall = 0;
-    var reader = new LevelReader();
-    foreach (var file in files)
-    {
-        LevelVerifier.Result r;
-        try
-        {
-            r = LevelVerifier.PlayFile(file, reader);
-        }
-        catch (Exception e) when (e is LevelFormatException or InvalidDataException or IOException)
-        {
-            Console.WriteLine($"{Path.GetFileName(file),-16} error  {e.Message}");
-            failures++;
-            continue;
-        }
-        var verdict = r.Outcome switch
-        {
-            LevelSession.Outcome.Won => "won",
-            LevelSession.Outcome.Lost => "lost",
-            _ => "unfinished",
-        };
-        if (r.Outcome != LevelSession.Outcome.Won) failures++;
-        game += r.GameTime;
-        wall += r.WallSeconds;
-        Console.WriteLine($"{r.Level,-16} {verdict,-10} {r.GameTime,7:0.00} s game time");
-    }
-    Console.WriteLine($"{files.Count - failures}/{files.Count} won; {game:0.00} s game time in {wall:0.000} s wall time ({(wall > 0 ? game / wall : 0):0}x)");
-    return failures == 0 ? 0 : 1;
 }
 
 static void Build(string content)

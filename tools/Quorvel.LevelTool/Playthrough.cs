@@ -1,0 +1,50 @@
+using Quorvel.Engine.Core;
+using Quorvel.Game.level;
+using Quorvel.Game.scenes;
+
+namespace Quorvel.LevelTool;
+
+/// <summary>
+/// The whole game from launch: the splash, Play on the home screen, then level 1's solution from the moment
+/// the level appears. Recorded as one script with times from launch, so the desktop can play it too.
+/// </summary>
+public static class Playthrough
+{
+    public const string FileName = "playthrough-level001.script";
+
+    /// <summary>Where Play sits on the home screen, as fractions of the picture (x right, y down).</summary>
+    public const float PlayX = 0.5f, PlayY = 0.56f;
+
+    private const double PressAt = 1.5;
+
+    /// <summary>Seconds of idling after the solution: the progress is stored 2 s after the win.</summary>
+    public const double AfterWin = 3;
+
+    /// <summary>Plays the game headless with the press and then level 1's solution; returns the combined script.</summary>
+    public static SolutionScript Record(string contentDirectory)
+    {
+        var press = new List<SolutionScript.Sample>
+        {
+            new(0, PlayX, PlayY, false),
+            new(PressAt, PlayX, PlayY, true),
+            new(PressAt + 0.1, PlayX, PlayY, false),
+        };
+        var game = Launch(contentDirectory, new SolutionScript(press));
+        if (!game.StepUntil(() => game.Find<LevelControl>() != null, 600))
+            throw new InvalidOperationException("Play did not bring up level 1.");
+        double levelStart = game.Runtime.Time.UnscaledTime;
+        var solution = LevelBook.Solution(LevelBook.All[0]);
+        var samples = press.Concat(solution.Samples.Select(s => s with { Time = Math.Round(s.Time + levelStart, 6) })).ToList();
+        // The stored progress advances a while after the win: idle on until it has.
+        samples.Add(samples[^1] with { Time = samples[^1].Time + AfterWin });
+        return new SolutionScript(samples);
+    }
+
+    public static HeadlessGame Launch(string contentDirectory, SolutionScript script)
+    {
+        var game = new HeadlessGame(contentDirectory);
+        game.Runtime.Input.Source = script.Player();
+        game.Load(GameBootstrap.SplashScene);
+        return game;
+    }
+}
