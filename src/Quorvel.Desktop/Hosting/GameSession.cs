@@ -57,6 +57,7 @@ public sealed class GameSession : IDisposable
 
         var prefs = new PreferenceFile(dataDirectory, runtime.Log);
         var device = new DesktopDevice(runtime.Log, () => runtime.Time.UnscaledTime, options.MemoryMb, options.Offline);
+        if (options.ApplicationId != null) device.ApplicationId = options.ApplicationId;
         runtime.Log.Info($"Device: {device.SystemMemoryMB} MB of memory{(options.MemoryMb != null ? " (--memory-mb)" : "")}, " +
                          $"internet {(device.InternetReachable ? "reachable" : "unreachable")}{(options.Offline ? " (--offline)" : "")}");
 
