@@ -27,6 +27,7 @@ public static class GameSceneBuilder
         var gm = hub.AddComponent<GameManager>();
         var loader = hub.AddComponent<LevelLoader>();
         hub.AddComponent<ChallengeOfferTrigger>();
+        hub.AddComponent<TesterKeys>();
         var back = hub.AddComponent<BackKey>();
         gm.levelLoader = loader;
         gm.gameBG = gameBG;
@@ -39,8 +40,8 @@ public static class GameSceneBuilder
         var canvas = Ui.Canvas(runtime, "GameCanvas");
         var root = canvas.Transform;
 
-        gm.levelCompleteBG = Overlay(root, "LevelCompleteBG", new Color(1f, 0.85f, 0.3f, 0.22f));
-        gm.levelFailBG = Overlay(root, "LevelFailBG", new Color(0.35f, 0.02f, 0.08f, 0.45f));
+        gm.levelCompleteBG = ResultBackdrop(runtime, "LevelCompleteBG", SpriteCatalogue.BackgroundHome, Color.White);
+        gm.levelFailBG = ResultBackdrop(runtime, "LevelFailBG", SpriteCatalogue.BackgroundGame, new Color(0.55f, 0.42f, 0.6f));
         BuildPlayBar(root, gm);
         BuildWinScreen(root, gm);
         BuildLoseScreen(root, gm);
@@ -57,12 +58,13 @@ public static class GameSceneBuilder
         hub.SetActive(true);
     }
 
-    private static GameObject Overlay(Transform root, string name, Color color)
+    // The result backdrops replace the in-play one behind the level's won or lost objects.
+    private static GameObject ResultBackdrop(Runtime runtime, string name, string sprite, Color tint)
     {
-        var rect = Ui.Fill(root, name);
-        Ui.Image(rect, SpriteCatalogue.Square, color, raycast: false);
-        rect.GameObject.SetActive(false);
-        return rect.GameObject;
+        var backdrop = SceneParts.Backdrop(runtime, sprite, name);
+        backdrop.Color = tint;
+        backdrop.GameObject.SetActive(false);
+        return backdrop.GameObject;
     }
 
     private static void BuildPlayBar(Transform root, GameManager gm)
@@ -109,8 +111,8 @@ public static class GameSceneBuilder
         gm.nextWinBtn = new[]
         {
             Hidden(Ui.Button(t, "NextButton", SpriteCatalogue.ButtonPillGreen, new Vector2(0.5f, 0.28f), Pill, Vector2.Zero, gm.NextLevel, SpriteCatalogue.IconNext, "NEXT", 80)),
-            Hidden(Ui.Button(t, "ReplayButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0.12f, 0.28f), Round, Vector2.Zero, gm.ReplayLevel, SpriteCatalogue.IconReplay)),
-            Hidden(Ui.Button(t, "HomeButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0.88f, 0.28f), Round, Vector2.Zero, gm.LoadMenuScene, SpriteCatalogue.IconHome)),
+            Hidden(Ui.Button(t, "ReplayButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0.13f, 0.28f), Round, Vector2.Zero, gm.ReplayLevel, SpriteCatalogue.IconReplay)),
+            Hidden(Ui.Button(t, "HomeButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0.87f, 0.28f), Round, Vector2.Zero, gm.LoadMenuScene, SpriteCatalogue.IconHome)),
         };
         gm.blevelWin = card.GameObject;
     }
@@ -121,15 +123,15 @@ public static class GameSceneBuilder
         var t = card.Transform;
         Ui.Text(t, "Hint", "Watch out for the hazards!", 52, new Vector2(0.5f, 0.6f), new Vector2(900, 100), color: Ui.Ink, bold: false);
         // The skip sits in a slot: revealing the slot must not show a skip that a low-memory device hides.
-        var slot = Ui.Rect(t, "SkipSlot", new Vector2(0.5f, 0.12f), new Vector2(560, 160));
+        var slot = Ui.Rect(t, "SkipSlot", new Vector2(0.57f, 0.12f), new Vector2(560, 160));
         gm.skipBtnfromLevel = Ui.Button(slot.Transform, "SkipLevelButton", SpriteCatalogue.ButtonPillOrange, Centre, new Vector2(500, 150), Vector2.Zero,
             () => { }, SpriteCatalogue.IconVideo, "SKIP", 64).GameObject;
         slot.GameObject.SetActive(false);
         gm.skipLoseBtn = new[]
         {
-            Hidden(Ui.Button(t, "RetryButton", SpriteCatalogue.ButtonPillGreen, new Vector2(0.5f, 0.36f), Pill, Vector2.Zero, gm.ReplayLevel, SpriteCatalogue.IconReplay, "RETRY", 80)),
+            Hidden(Ui.Button(t, "RetryButton", SpriteCatalogue.ButtonPillGreen, new Vector2(0.57f, 0.36f), new Vector2(520, 180), Vector2.Zero, gm.ReplayLevel, SpriteCatalogue.IconReplay, "RETRY", 80)),
             slot.GameObject,
-            Hidden(Ui.Button(t, "HomeButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0.1f, 0.36f), Round, Vector2.Zero, gm.LoadMenuScene, SpriteCatalogue.IconHome)),
+            Hidden(Ui.Button(t, "HomeButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0.14f, 0.36f), Round, Vector2.Zero, gm.LoadMenuScene, SpriteCatalogue.IconHome)),
         };
         gm.blevelLose = card.GameObject;
     }
