@@ -1,0 +1,35 @@
+using System.Globalization;
+
+namespace Quorvel.Desktop.Tests;
+
+public class ScriptedRunTests
+{
+    [Fact]
+    public void AScriptThatTapsPlayTakesAHeadlessRunIntoTheGame()
+    {
+        using var dir = new TempDirectory();
+        var content = Directory.CreateDirectory(dir.File("content")).FullName;
+        var (rect, _) = HomeLayout.PlayButton(content);
+        // Scripts speak in fractions of the picture with y downward.
+        var x = rect.Center.X / 540f;
+        var y = 1 - rect.Center.Y / 960f;
+        string Line(double t, int held) => string.Create(CultureInfo.InvariantCulture, $"{t} {x:0.0000} {y:0.0000} {held}");
+        File.WriteAllLines(dir.File("tap.txt"), ["# tap Play once the home screen is up", Line(0, 0), Line(5.0, 1), Line(5.1, 0)]);
+
+        var (exit, _, stderr) = QuorvelProcess.Run(["--headless", "--script", dir.File("tap.txt"), "--data-dir", dir.File("data"), "--content", content]);
+
+        Assert.True(exit == 0, stderr);
+        // With no --frames or --seconds the run ends a second after the script's last line.
+        Assert.Contains("Run ended after 366 frames (6.10 s of game time) in scene \"Game\"", stderr);
+    }
+
+    [Fact]
+    public void WithoutTheTapTheRunStaysHome()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllLines(dir.File("idle.txt"), ["0 0.5 0.5 0", "5.1 0.5 0.5 0"]);
+        var (exit, _, stderr) = QuorvelProcess.Run(["--headless", "--script", dir.File("idle.txt"), "--data-dir", dir.Path, "--content", dir.Path]);
+        Assert.True(exit == 0, stderr);
+        Assert.Contains("in scene \"Home\"", stderr);
+    }
+}

@@ -1,0 +1,24 @@
+using Quorvel.Desktop.Platform;
+
+namespace Quorvel.Desktop.Tests;
+
+/// <summary>Runs the program with a window: on the display we have, else inside a fresh xvfb-run.</summary>
+internal static class WindowRunner
+{
+    public static string? Wrapper()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+            if (File.Exists(Path.Combine(dir, "xvfb-run"))) return Path.Combine(dir, "xvfb-run");
+        return null;
+    }
+
+    public static (int ExitCode, string Stdout, string Stderr) Run(params string[] args)
+    {
+        // A private Xvfb keeps the picture the same whatever the developer's desktop is doing.
+        var xvfb = Wrapper();
+        if (xvfb != null)
+            return QuorvelProcess.Run(args, TimeSpan.FromSeconds(120), xvfb, ["-a", "-s", "-screen 0 1280x1024x24"]);
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
+        return QuorvelProcess.Run(args, TimeSpan.FromSeconds(120));
+    }
+}
