@@ -31,6 +31,10 @@ public static class GameSceneBuilder
         var back = hub.AddComponent<BackKey>();
         gm.levelLoader = loader;
         gm.gameBG = gameBG;
+        gm.hitEffect = Burst("HitEffect", SpriteCatalogue.Sparkle, new Color(1f, 0.95f, 0.5f), new Color(1f, 0.6f, 0.2f), 14, 0.35f);
+        gm.explosionPrefab = Burst("Explosion", SpriteCatalogue.Puff, new Color(1f, 0.55f, 0.1f), new Color(0.35f, 0.3f, 0.3f), 26, 0.6f);
+        gm._outlineMat = new Material("Outline") { Outline = true, OutlineColor = Ui.Gold };
+        gm.defaultmat = new Material("Default");
 
         loader.levels = catalogue.Levels.ToArray();
         loader.sortedObjects = new string[loader.levels.Length];
@@ -76,11 +80,11 @@ public static class GameSceneBuilder
         Ui.Button(bar.Transform, "LevelListButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0f, 1f), Round, new Vector2(115, -115),
             gm.OpenLevelList, SpriteCatalogue.IconList);
         gm.levelNumberText = Ui.Text(bar.Transform, "LevelNumber", "LEVEL NO 1", 66, new Vector2(0.5f, 1f), new Vector2(600, 140), new Vector2(0, -115));
-        // Skip and hint pay out through rewarded videos; the advert work hooks these buttons up.
+        // Skip and hint pay out through rewarded videos, whose caller goes on these buttons.
         gm.skipBtn = Ui.Button(bar.Transform, "SkipButton", SpriteCatalogue.ButtonRoundOrange, new Vector2(1f, 1f), Round, new Vector2(-115, -115),
-            () => { }, SpriteCatalogue.IconSkip).GameObject;
+            null, SpriteCatalogue.IconSkip).GameObject;
         gm.hintBtn = Ui.Button(bar.Transform, "HintButton", SpriteCatalogue.ButtonRoundGreen, new Vector2(1f, 1f), Round, new Vector2(-115, -310),
-            () => { }, SpriteCatalogue.IconHint).GameObject;
+            null, SpriteCatalogue.IconHint).GameObject;
         gm.gameplayUIPanel = bar.GameObject;
     }
 
@@ -125,7 +129,7 @@ public static class GameSceneBuilder
         // The skip sits in a slot: revealing the slot must not show a skip that a low-memory device hides.
         var slot = Ui.Rect(t, "SkipSlot", new Vector2(0.57f, 0.12f), new Vector2(560, 160));
         gm.skipBtnfromLevel = Ui.Button(slot.Transform, "SkipLevelButton", SpriteCatalogue.ButtonPillOrange, Centre, new Vector2(500, 150), Vector2.Zero,
-            () => { }, SpriteCatalogue.IconVideo, "SKIP", 64).GameObject;
+            null, SpriteCatalogue.IconVideo, "SKIP", 64).GameObject;
         slot.GameObject.SetActive(false);
         gm.skipLoseBtn = new[]
         {
@@ -170,6 +174,27 @@ public static class GameSceneBuilder
         Ui.Button(panel.Transform, "HomeButton", SpriteCatalogue.ButtonPillBlue, new Vector2(0.5f, 0.2f), Pill, Vector2.Zero,
             gm.LoadMenuScene, SpriteCatalogue.IconHome, "HOME", 72);
         return panel.GameObject;
+    }
+
+    /// <summary>A one-shot puff template that removes itself when its last particle is gone.</summary>
+    private static GameObject Burst(string name, string sprite, Color a, Color b, int count, float size)
+    {
+        var go = new GameObject(name);
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.Sprite = sprite;
+        fx.BurstCount = count;
+        fx.Duration = 0.1f;
+        fx.StartLifetime = 0.6f;
+        fx.StartSpeedMin = 1.5f;
+        fx.StartSpeedMax = 4f;
+        fx.StartSize = size;
+        fx.EndSize = size * 0.3f;
+        fx.Gravity = Vector2.Zero;
+        fx.StartColorA = a;
+        fx.StartColorB = b;
+        fx.DestroyWhenFinished = true;
+        fx.SortingOrder = 150;
+        return go;
     }
 
     private static GameObject Confetti(Runtime runtime, string name, Vector3 position, float direction, int seed)
