@@ -124,17 +124,18 @@ public abstract class Collider2D : Component
             v.Add(q);
         }
         if (v.Count > 1 && (v[0] - v[^1]).LengthSquared() < 1e-12f) v.RemoveAt(v.Count - 1);
-        if (v.Count < 3 || MathF.Abs(v.GetSignedArea()) < MinArea) return;
+        if (v.Count < 3) return;
+        if (!v.IsSimple())
+        {
+            Log.Warning($"{GetType().Name} on '{Name}': path {pathIndex} crosses itself and is left out.");
+            return;
+        }
+        if (MathF.Abs(v.GetSignedArea()) < MinArea) return;
         if (!v.IsCounterClockWise()) v.Reverse();
 
         if (v.Count <= Settings.MaxPolygonVertices && v.IsConvex())
         {
             shapes.Add(new PolygonShape(v, 0));
-            return;
-        }
-        if (!v.IsSimple())
-        {
-            Log.Warning($"{GetType().Name} on '{Name}': path {pathIndex} crosses itself and is left out.");
             return;
         }
         // A concave path handed to Aether whole would become its convex hull: split it into convex pieces.

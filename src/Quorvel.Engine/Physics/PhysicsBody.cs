@@ -33,6 +33,7 @@ internal sealed class PhysicsBody
     // MovePosition drives the body by velocity for one step, then gives the old velocity back.
     public bool Moving { get; set; }
     public AV VelocityBeforeMove { get; set; }
+    public AV MoveTarget { get; set; }
 
     /// <summary>Dynamic or kinematic and simulated: such a body makes its colliders' trigger pairs report.</summary>
     public bool Reports => Body.Enabled && Body.BodyType != BodyType.Static;

@@ -67,7 +67,8 @@ public sealed partial class PhysicsWorld
         {
             h.VelocityBeforeMove = b.LinearVelocity;
             h.Moving = true;
-            b.LinearVelocity = (target.ToAether() - b.Position) / dt;
+            h.MoveTarget = target.ToAether();
+            b.LinearVelocity = (h.MoveTarget - b.Position) / dt;
             rb.MoveTarget = null;
         }
         float s = rb.GravityScale;
@@ -84,6 +85,12 @@ public sealed partial class PhysicsWorld
         {
             b.LinearVelocity = h.VelocityBeforeMove;
             h.Moving = false;
+            // Aether caps a step's travel (2 units); a kinematic body still arrives, as it pushes nothing back.
+            if (b.BodyType == BodyType.Kinematic && b.Position != h.MoveTarget)
+            {
+                var target = h.MoveTarget;
+                b.SetTransform(ref target, b.Rotation);
+            }
         }
         var p = b.Position;
         float r = b.Rotation;
@@ -94,6 +101,8 @@ public sealed partial class PhysicsWorld
         h.LastPosition = p;
         h.LastRotation = r;
         h.SyncedVersion = t.Version;
+        // The write-back moved the subtree rigidly: the attached shapes still fit, so the next sync skips them.
+        foreach (var c in h.Colliders) c.SeenVersion = c.Transform.Version;
     }
 
     /// <summary>Brings bodies and fixtures up to date with transforms, enables, shapes and layers.</summary>
@@ -169,6 +178,7 @@ public sealed partial class PhysicsWorld
         c.CachedLayer = c.GameObject.Layer;
         c.ShapeDirty = false;
         owner.MassDirty = true;
+        if (owner.Body.BodyType != BodyType.Static) owner.Body.Awake = true;
     }
 
     private static void RemoveFixtures(Collider2D c)
@@ -176,7 +186,13 @@ public sealed partial class PhysicsWorld
         if (c.Fixtures == null) return;
         var body = c.Owner?.Body;
         if (body?.World != null)
+        {
+            // Whatever rested on this shape must not hang in the air asleep.
+            for (var ce = body.ContactList; ce != null; ce = ce.Next)
+                if (ce.Contact.IsTouching && (c.Fixtures.Contains(ce.Contact.FixtureA) || c.Fixtures.Contains(ce.Contact.FixtureB)))
+                    ce.Other.Awake = true;
             foreach (var f in c.Fixtures) body.Remove(f);
+        }
         c.Fixtures.Clear();
     }
 

@@ -11,6 +11,8 @@ namespace Quorvel.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
+    private const float MinMass = 0.0001f;
+
     private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
     private Vector2 _velocity;
     private float _angularVelocity;
@@ -45,7 +47,7 @@ public sealed class Rigidbody2D : Component
     public float AngularVelocity
     {
         get => Live is { } b ? b.AngularVelocity * AetherConvert.RadToDeg : _angularVelocity;
-        set { _angularVelocity = value; if (Live is { } b) b.AngularVelocity = value * AetherConvert.DegToRad; }
+        set { _angularVelocity = value; if (Live is { } b) b.AngularVelocity = Spin(); }
     }
 
     /// <summary>Multiplier of the world's gravity for this body (default 1; 0 floats).</summary>
@@ -67,14 +69,13 @@ public sealed class Rigidbody2D : Component
         set { _collisionDetectionMode = value; Configure(); }
     }
 
-    /// <summary>Mass in kilograms (default 1), spread over the solid colliders by area.</summary>
+    /// <summary>Mass in kilograms (default 1, at least 0.0001), spread over the solid colliders by area.</summary>
     public float Mass
     {
         get => _mass;
         set
         {
-            if (!(value > 0)) throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be positive.");
-            _mass = value;
+            _mass = value > MinMass ? value : MinMass;
             if (Handle != null) Handle.MassDirty = true;
         }
     }
@@ -150,8 +151,11 @@ public sealed class Rigidbody2D : Component
         b.BodyType = ToAether(_bodyType);
         Configure();
         b.LinearVelocity = _velocity.ToAether();
-        b.AngularVelocity = _angularVelocity * AetherConvert.DegToRad;
+        b.AngularVelocity = Spin();
     }
+
+    // Aether's fixed rotation only blocks torque; a spin set by code must be held off here.
+    private float Spin() => _freezeRotation ? 0 : _angularVelocity * AetherConvert.DegToRad;
 
     // A body leaving the world keeps its motion for when it comes back.
     internal void KeepVelocities()
@@ -165,6 +169,7 @@ public sealed class Rigidbody2D : Component
     {
         if (Live is not { } b) return;
         b.FixedRotation = _freezeRotation;
+        if (_freezeRotation) b.AngularVelocity = 0;
         b.IsBullet = _collisionDetectionMode == CollisionDetectionMode2D.Continuous;
         // Aether has no gravity scale: 0 switches gravity off, other values get a force each step.
         b.IgnoreGravity = _gravityScale == 0;

@@ -115,8 +115,10 @@ public sealed class GameManager : Component
             levelControl.hint?.SetActive(false);
         }
         int levelNumber = (levelLoader?.levelIndex ?? 0) + 1;
+        // A challenge's position is a challenge index: reporting it as that normal level would be false.
+        bool normalLevel = levelLoader is not { IsChallengeAttempt: true };
         if (levelLoader != null) levelLoader.isTimerOn = false;
-        Statics.LevelCompleteTimeEvent(levelNumber, (int)(levelLoader?.time ?? 0));
+        if (normalLevel) Statics.LevelCompleteTimeEvent(levelNumber, (int)(levelLoader?.time ?? 0));
         gameplayUIPanel?.SetActive(false);
         gameBG?.SetActive(false);
         levelCompleteBG?.SetActive(true);
@@ -126,7 +128,7 @@ public sealed class GameManager : Component
         confe2?.SetActive(true);
         Vibrate(100);
         PlayConfettiSound();
-        Statics.GA_LevelCompleteEvent(levelNumber);
+        if (normalLevel) Statics.GA_LevelCompleteEvent(levelNumber);
     }
 
     public void LevelFailed()
@@ -137,15 +139,15 @@ public sealed class GameManager : Component
         gameBG?.SetActive(false);
         levelFailBG?.SetActive(true);
         StartCoroutine(RevealButtons(LoseButtonDelay));
-        if (Preferences.CurrentLevel > 2) Singleton.Live(AdCaller.inst)?.callads();
+        if (Preferences.CurrentLevel > 2) Singleton.Live(AdCaller.inst, Runtime)?.callads();
         blevelLose?.SetActive(true);
-        Singleton.Live(BigBanner.instance)?.bannerBigBannerShow();
+        Singleton.Live(BigBanner.instance, Runtime)?.bannerBigBannerShow();
     }
 
     private IEnumerator ConfettiRoutine()
     {
         yield return new WaitForSeconds(ConfettiDelay);
-        var rate = Singleton.Live(RateUsPanel.inst);
+        var rate = Singleton.Live(RateUsPanel.inst, Runtime);
         if (Preferences.CurrentLevel > 1)
         {
             rate?.CheckRateusPanel();
@@ -153,8 +155,8 @@ public sealed class GameManager : Component
         }
         if (rate?.rateusPanel is not { ActiveInHierarchy: true })
         {
-            if (Preferences.CurrentLevel > 2) Singleton.Live(AdCaller.inst)?.callads();
-            Singleton.Live(BigBanner.instance)?.bannerBigBannerShow();
+            if (Preferences.CurrentLevel > 2) Singleton.Live(AdCaller.inst, Runtime)?.callads();
+            Singleton.Live(BigBanner.instance, Runtime)?.bannerBigBannerShow();
         }
         blevelWin?.SetActive(true);
         NextLevelProgress();
@@ -172,7 +174,7 @@ public sealed class GameManager : Component
 
     private void PlayConfettiSound()
     {
-        var audio = Singleton.Live(GameAudio.instance);
+        var audio = Singleton.Live(GameAudio.instance, Runtime);
         audio?.PlayOneShotSoundClip(audio.sfx_Confeti);
     }
 
@@ -198,7 +200,7 @@ public sealed class GameManager : Component
     public void NextLevel()
     {
         if (Preferences.CurrentLevel >= Static.AdLevel && FirebaseManager.NoAdOnWinLose == "0")
-            Singleton.Live(AdCaller.inst)?.callads();
+            Singleton.Live(AdCaller.inst, Runtime)?.callads();
         if (Static.IsChallengeLevel)
         {
             Preferences.ChallengeLevel += 1;
@@ -220,7 +222,7 @@ public sealed class GameManager : Component
         }
         if (Preferences.CurrentLevel >= Static.AdLevel && Preferences.Store.GetInt("NoAds") == 0
             && FirebaseManager.NoAdOnWinLose == "0")
-            Singleton.Live(AdCaller.inst)?.callads();
+            Singleton.Live(AdCaller.inst, Runtime)?.callads();
         LoadCurrentScene();
     }
 
@@ -274,7 +276,7 @@ public sealed class GameManager : Component
         LoadMenuScene();
     }
 
-    public void hideBigb() => Singleton.Live(BigBanner.instance)?.bannerBigBannerHide();
+    public void hideBigb() => Singleton.Live(BigBanner.instance, Runtime)?.bannerBigBannerHide();
 
     public void CheckForChallengeLevel()
     {
@@ -294,7 +296,7 @@ public sealed class GameManager : Component
     public void PlayChallengeLevel()
     {
         Static.IsChallengeLevel = true;
-        Singleton.Live(AMAnalytics.inst)?.ReportEvent("Challenge", "LevelPlay", Preferences.ChallengeLevel.ToString());
+        Singleton.Live(AMAnalytics.inst, Runtime)?.ReportEvent("Challenge", "LevelPlay", Preferences.ChallengeLevel.ToString());
         LoadCurrentScene();
     }
 
@@ -303,7 +305,7 @@ public sealed class GameManager : Component
         Static.IsChallengeLevel = false;
         if (playerDrag != null) playerDrag.Enabled = true;
         challengeLevelPopup?.SetActive(false);
-        Singleton.Live(AMAnalytics.inst)?.ReportEvent("Challenge", "NoThanks", Preferences.ChallengeLevel.ToString());
+        Singleton.Live(AMAnalytics.inst, Runtime)?.ReportEvent("Challenge", "NoThanks", Preferences.ChallengeLevel.ToString());
         Preferences.SetChallengeCompleteLevel(Static.LevelToLoadIndex);
         Preferences.CurrentLevel += 1;
     }

@@ -62,6 +62,9 @@ public sealed class LevelLoader : Component
             if (challengeLevels.Length > 0) Load(challengeLevels[levelIndex]);
             return;
         }
+        // Record the position actually chosen: "take the frontier" (-1) would otherwise stand for every
+        // level entered by Play, and the challenge offer marks and checks its key by this position.
+        Static.LevelToLoadIndex = levelIndex;
         manager.UpdateLevelNumberText(choice.ShownNumber!.Value);
         AdressablesLevelLoad();
         AdjustLevel(levelIndex + 1);
@@ -74,8 +77,8 @@ public sealed class LevelLoader : Component
 
     public void SortLevelArrays()
     {
-        var holder = FirebaseManager.Instance;
-        if (holder == null || !holder.IsLive) return;
+        var holder = Singleton.Live(FirebaseManager.Instance, Runtime);
+        if (holder == null) return;
         var sorted = RemoteLevelOrder.Apply(holder.levelList?.Level, orderArray, levels);
         if (sorted == null)
         {

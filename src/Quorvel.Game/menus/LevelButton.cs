@@ -67,7 +67,7 @@ public sealed class LevelButton : Component
         if (currentLevel > 1 && device != null && !device.InternetReachable
             && device.SystemMemoryMB > DeviceClass.NoAdsMaxMemoryMB && FirebaseManager.InternetPopup == "0")
         {
-            Singleton.Live(MenuManager.instance)?.InternetPopupPanel?.SetActive(true);
+            Singleton.Live(MenuManager.instance, Runtime)?.InternetPopupPanel?.SetActive(true);
             return;
         }
         if (levelIndex >= currentLevel) return;

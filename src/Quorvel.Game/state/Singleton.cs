@@ -21,6 +21,7 @@ public static class Singleton
         if (slot == self) slot = null;
     }
 
-    /// <summary>The slot's instance if it is live, else null.</summary>
-    public static T? Live<T>(T? slot) where T : Component => slot is { IsLive: true } ? slot : null;
+    /// <summary>The slot's instance if it is live in <paramref name="runtime"/>, else null.</summary>
+    public static T? Live<T>(T? slot, Runtime? runtime) where T : Component =>
+        slot is { IsLive: true } && slot.GameObject.Runtime == runtime ? slot : null;
 }

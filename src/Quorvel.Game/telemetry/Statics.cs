@@ -28,7 +28,7 @@ public static class Statics
         string n = Level.ToString(), t = Time.ToString();
         Service<IGameAnalytics>()?.NewDesignEvent("LevelCompleteTime:Level" + n + ":" + t);
         Info("CompleteTimeEvent::Level " + n + " , " + t);
-        if (Singleton.Live(AMAnalytics.inst) is { } metrics)
+        if (Singleton.Live(AMAnalytics.inst, _runtime) is { } metrics)
         {
             metrics.ReportEvent("LevelTime", "Level" + n, t);
             Info("Appmetrica >> LevelCompleteTime >> Level" + n + " , " + t);
@@ -49,7 +49,7 @@ public static class Statics
         Service<IGameAnalytics>()?.NewProgressionEvent(status, "Quorvel", "Level" + n);
         Service<IAppAnalytics>()?.LogEvent(appEvent, "Quorvel", "Level" + n);
         Info(logPrefix + n);
-        if (Singleton.Live(AMAnalytics.inst) is { } metrics)
+        if (Singleton.Live(AMAnalytics.inst, _runtime) is { } metrics)
         {
             metrics.ReportEvent(metricsEvent, n);
             Info("Appmetrica >> " + metricsEvent + " >> " + n);

@@ -1,0 +1,100 @@
+using Quorvel.Engine.Services;
+using Quorvel.Game.level;
+using Quorvel.Game.scenes;
+using Quorvel.Game.state;
+
+namespace Quorvel.Game.Tests.level;
+
+public class ChallengeFlowTests
+{
+    private static (HeadlessGame, GameManager) AtLevel11(TestContent content, int challengeLevel = 0)
+    {
+        var store = new InMemoryPreferenceStore();
+        store.SetInt("Level", 11);
+        store.SetInt("ChallengeLevel", challengeLevel);
+        var game = GameFixture.NewGame(content, store);
+        var gm = game.Play();
+        game.Step();
+        return (game, gm);
+    }
+
+    [Fact]
+    public void Level_11_offers_the_challenge_with_its_preview()
+    {
+        using var content = new TestContent(challenges: 2);
+        var (game, gm) = AtLevel11(content, challengeLevel: 5);
+
+        Assert.True(gm.challengeLevelPopup!.ActiveSelf);
+        game.Step(2);
+        var preview = gm.challengeLevelImg!.GetComponent<ChallengePreview>()!;
+        Assert.Equal(1, preview.ShownIndex);
+    }
+
+    [Fact]
+    public void Declining_unlocks_the_next_level_and_marks_the_offer_done()
+    {
+        using var content = new TestContent();
+        var (game, gm) = AtLevel11(content);
+
+        gm.SkipChallengeLevel();
+
+        Assert.False(gm.challengeLevelPopup!.ActiveSelf);
+        Assert.Equal((12, 1), (game.Int("Level"), game.Int("ChallengeCompleteLevel10")));
+        gm.CheckForChallengeLevel();
+        Assert.False(gm.challengeLevelPopup.ActiveSelf);
+        Assert.False(Static.IsChallengeLevel);
+    }
+
+    [Fact]
+    public void Declining_one_offer_entered_by_Play_leaves_the_next_offer_standing()
+    {
+        using var content = new TestContent();
+        var (game, gm) = AtLevel11(content);
+        gm.SkipChallengeLevel();
+        game.Store.SetInt("Level", 21);
+
+        gm = game.Play();
+        game.Step();
+
+        Assert.True(gm.challengeLevelPopup!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Level_12_offers_nothing()
+    {
+        using var content = new TestContent();
+        var store = new InMemoryPreferenceStore();
+        store.SetInt("Level", 12);
+        var game = GameFixture.NewGame(content, store);
+        var gm = game.Play();
+        game.Step();
+
+        Assert.False(gm.challengeLevelPopup!.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_accepted_challenge_is_played_and_winning_it_moves_to_the_next_challenge()
+    {
+        using var content = new TestContent(challenges: 2);
+        var (game, gm) = AtLevel11(content);
+
+        gm.PlayChallengeLevel();
+        game.Step();
+        Assert.True(game.StepUntil(() => GameManager.instance?.levelControl != null, 10));
+
+        var loader = game.Find<LevelLoader>()!;
+        gm = GameManager.instance!;
+        Assert.Equal(("C1", "CHALLENGE 1"), (loader.level!.Name, gm.levelNumberText!.Value));
+        Assert.False(gm.challengeLevelPopup!.ActiveSelf);
+
+        gm.LevelCompleted();
+        Assert.DoesNotContain(game.Log.Messages, m => m.StartsWith("CompleteEvent:"));
+        game.StepSeconds(2.6);
+        gm.NextLevel();
+        game.Step(3);
+
+        Assert.Equal(1, game.Int("ChallengeLevel"));
+        Assert.False(Static.IsChallengeLevel || Static.askForChallenge);
+        Assert.Equal("L3", game.Find<LevelLoader>()!.level!.Name);
+    }
+}

@@ -1,0 +1,65 @@
+using Quorvel.Engine.Services;
+using Quorvel.Game.state;
+
+namespace Quorvel.Game.Tests.state;
+
+public class PreferencesTests
+{
+    public PreferencesTests() => Preferences.Store = new InMemoryPreferenceStore();
+
+    [Fact]
+    public void A_fresh_store_reads_the_defaults()
+    {
+        Assert.Equal((1, 1, 1, 1, 1, 0), (Preferences.CurrentLevel, Preferences.LevelNumber, Preferences.MusicState,
+            Preferences.SoundState, Preferences.VibrateState, Preferences.ChallengeLevel));
+        Assert.All(new[] { 0, 7, 70, 139 }, n => Assert.Equal(0, Preferences.GetChallengeCompleteLevel(n)));
+    }
+
+    [Theory]
+    [InlineData("Level", 5)]
+    [InlineData("LevelNumber", 9)]
+    [InlineData("Music", 0)]
+    [InlineData("Sound", 0)]
+    [InlineData("Vibration", 0)]
+    [InlineData("ChallengeLevel", 3)]
+    public void Every_accessor_reads_and_writes_its_own_key(string key, int value)
+    {
+        var store = (InMemoryPreferenceStore)Preferences.Store;
+        store.SetInt(key, value);
+        int read = key switch
+        {
+            "Level" => Preferences.CurrentLevel,
+            "LevelNumber" => Preferences.LevelNumber,
+            "Music" => Preferences.MusicState,
+            "Sound" => Preferences.SoundState,
+            "Vibration" => Preferences.VibrateState,
+            _ => Preferences.ChallengeLevel,
+        };
+        Assert.Equal(value, read);
+        Assert.Single(store.Values);
+    }
+
+    [Fact]
+    public void Challenge_completion_keys_are_whole_numbers_never_prefixes()
+    {
+        Preferences.SetChallengeCompleteLevel(7);
+
+        Assert.Equal(1, Preferences.GetChallengeCompleteLevel(7));
+        Assert.Equal(0, Preferences.GetChallengeCompleteLevel(70));
+        Assert.Equal(1, Preferences.Store.GetInt("ChallengeCompleteLevel7"));
+    }
+
+    [Fact]
+    public void A_new_run_starts_the_run_wide_state_over()
+    {
+        Static.LevelToLoadIndex = 36;
+        Static.TempNumber = 37;
+        Static.IsFromPlay = Static.IsChallengeLevel = true;
+        Static.askForChallenge = false;
+
+        Static.ResetForNewRun();
+
+        Assert.Equal((-1, -1, false, false, true), (Static.LevelToLoadIndex, Static.TempNumber, Static.IsFromPlay, Static.IsChallengeLevel, Static.askForChallenge));
+        Assert.Equal((140, 4, 10), (Static.TotalLevels, Static.AdLevel, Static.TotalChallengeLevels));
+    }
+}
