@@ -11,7 +11,7 @@ public class OptionParserTests
         var o = OptionParser.Parse([
             "--data-dir", "d", "--content", "c", "--script", "s.txt", "--frames", "120", "--seconds", "2.5",
             "--memory-mb", "1024", "--offline", "--remote-config", "https://example.org/rc.json", "--ads", "ads.json",
-            "--size", "1080x1920", "--mute", "--bench", "--screenshot", "shot.png",
+            "--size", "1080x1920", "--mute", "--bench", "--screenshot", "shot.png", "--app-id", "org.example.q",
         ]);
         Assert.Equal("d", o.DataDirectory);
         Assert.Equal("c", o.ContentDirectory);
@@ -25,6 +25,7 @@ public class OptionParserTests
         Assert.Equal((1080, 1920), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.Mute && o.Bench);
         Assert.Equal("shot.png", o.ScreenshotFile);
+        Assert.Equal("org.example.q", o.ApplicationId);
         Assert.False(o.Headless);
 
         var h = OptionParser.Parse(["--headless"]);

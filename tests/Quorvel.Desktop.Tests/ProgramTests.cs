@@ -73,4 +73,14 @@ public class ProgramTests
         Assert.True(exit == 0, stderr);
         Assert.Contains("Run ended after 120 frames (2.00 s of game time)", stderr);
     }
+
+    [Fact]
+    public void WithoutContentOptionTheLevelsBesideTheProgramAreUsed()
+    {
+        using var dir = new TempDirectory();
+        var (exit, _, stderr) = QuorvelProcess.Run(["--headless", "--frames", "10", "--data-dir", dir.Path]);
+        Assert.True(exit == 0, stderr);
+        Assert.Contains($"content in {Path.Combine(AppContext.BaseDirectory, "content")}", stderr);
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "*.json"));
+    }
 }

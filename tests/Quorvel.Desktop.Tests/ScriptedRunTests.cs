@@ -32,4 +32,14 @@ public class ScriptedRunTests
         Assert.True(exit == 0, stderr);
         Assert.Contains("in scene \"Home\"", stderr);
     }
+
+    [Fact]
+    public void EscapeOnTheHomeScreenEndsTheRun()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllLines(dir.File("esc.txt"), ["0 0.5 0.5 0", "4.0 0.5 0.5 0 Escape", "4.2 0.5 0.5 0"]);
+        var (exit, _, stderr) = QuorvelProcess.Run(["--headless", "--frames", "600", "--script", dir.File("esc.txt"), "--data-dir", dir.Path, "--content", dir.Path]);
+        Assert.True(exit == 0, stderr);
+        Assert.Contains("Run ended after 240 frames (4.00 s of game time) in scene \"Home\"", stderr);
+    }
 }

@@ -5,12 +5,11 @@ namespace Quorvel.Desktop.Tests;
 /// <summary>Runs the program with a window: on the display we have, else inside a fresh xvfb-run.</summary>
 internal static class WindowRunner
 {
-    public static string? Wrapper()
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
-            if (File.Exists(Path.Combine(dir, "xvfb-run"))) return Path.Combine(dir, "xvfb-run");
-        return null;
-    }
+    public static string? Wrapper() => Find("xvfb-run");
+
+    public static string? Find(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+        .Select(d => Path.Combine(d, program)).FirstOrDefault(File.Exists);
 
     public static (int ExitCode, string Stdout, string Stderr) Run(params string[] args)
     {

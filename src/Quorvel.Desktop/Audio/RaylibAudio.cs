@@ -23,7 +23,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
 
     public bool Enabled { get; private set; }
 
-    public static RaylibAudio Open(bool mute, Log log)
+    public static RaylibAudio Open(bool mute, Log log, SoundBank bank)
     {
         var audio = new RaylibAudio();
         if (mute)
@@ -38,17 +38,17 @@ internal sealed unsafe class RaylibAudio : IDisposable
             return audio;
         }
         audio.Enabled = true;
-        audio.LoadAll();
+        audio.LoadAll(bank);
         return audio;
     }
 
-    private void LoadAll()
+    private void LoadAll(SoundBank bank)
     {
         fixed (byte* wavType = ".wav"u8)
         {
-            foreach (var name in SoundCatalogue.All)
+            foreach (var name in bank.Names)
             {
-                var bytes = WavEncoder.Encode(SoundSynth.Make(name), SoundSynth.RateOf(name));
+                var bytes = WavEncoder.Encode(bank.Samples(name), SoundSynth.RateOf(name));
                 if (SoundCatalogue.IsMusic(name))
                 {
                     // The stream decodes from this memory while it plays, so it must outlive the call.

@@ -13,7 +13,7 @@ public static class SoundSynth
 
     public static int RateOf(string name) => SoundCatalogue.IsMusic(name) ? MusicRate : EffectRate;
 
-    public static float[] Make(string name) => name switch
+    public static float[] Make(string name) => Limit(name switch
     {
         SoundCatalogue.Click => Click(),
         SoundCatalogue.Grab => Grab(),
@@ -31,7 +31,17 @@ public static class SoundSynth
         SoundCatalogue.MusicHome => Music(bpm: 112, [0, 5, 3, 4], seed: 3),
         SoundCatalogue.MusicGame => Music(bpm: 124, [0, 3, 5, 4], seed: 7),
         _ => throw new ArgumentException($"No synthesiser for sound '{name}'.", nameof(name)),
-    };
+    });
+
+    // Noise bursts and stacked notes can peak past full scale; scale the whole sound down rather than clip it.
+    private static float[] Limit(float[] b)
+    {
+        var peak = 0f;
+        foreach (var s in b) peak = MathF.Max(peak, MathF.Abs(s));
+        if (peak > 0.9f)
+            for (var i = 0; i < b.Length; i++) b[i] *= 0.9f / peak;
+        return b;
+    }
 
     private static float[] Buffer(float seconds, int rate = EffectRate) => new float[(int)(seconds * rate)];
 
@@ -291,8 +301,6 @@ public static class SoundSynth
             b[i] *= i / (float)fade;
             b[length - 1 - i] *= i / (float)fade;
         }
-        var peak = b.Max(MathF.Abs);
-        if (peak > 0.9f) for (var i = 0; i < length; i++) b[i] *= 0.9f / peak;
         return b;
     }
 }

@@ -21,5 +21,6 @@ public sealed record HostOptions
     public bool Bench { get; init; }
     public bool Gallery { get; init; }
     public bool Mute { get; init; }
+    public string? ApplicationId { get; init; }
     public int? PrefsStress { get; init; }
 }

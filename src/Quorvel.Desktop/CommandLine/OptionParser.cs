@@ -28,6 +28,7 @@ public static class OptionParser
           --remote-config PATH|URL remote configuration: a JSON object of keys to texts
           --ads FILE               simulated advert networks' settings (JSON)
           --mute                   do not open the audio device
+          --app-id ID              the application id the game reports (store page, analytics)
           --bench                  print frame times and start-up time when the run ends
           --gallery                show every sprite of the catalogue instead of the game (window only)
           --prefs-stress N         write N preferences, one a frame, printing "stored KEY VALUE" once each
@@ -69,6 +70,7 @@ public static class OptionParser
                 "--remote-config" => o with { RemoteConfig = NonEmpty(arg, Value()) },
                 "--ads" => o with { AdsFile = NonEmpty(arg, Value()) },
                 "--mute" => o with { Mute = true },
+                "--app-id" => o with { ApplicationId = NonEmpty(arg, Value()) },
                 "--bench" => o with { Bench = true },
                 "--gallery" => o with { Gallery = true },
                 "--prefs-stress" => o with { PrefsStress = PositiveInt(arg, Value()) },

@@ -9,7 +9,6 @@ using Quorvel.Engine.Core;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Services;
-using Quorvel.Game.content;
 
 namespace Quorvel.Desktop.Hosting;
 
@@ -47,7 +46,7 @@ public sealed class GameSession : IDisposable
     /// a script given on the command line replaces it. <paramref name="audio"/> makes the sound back end (null: no sound).
     /// </summary>
     public static GameSession Create(HostOptions options, string dataDirectory, string contentDirectory,
-        Action<Runtime, string> install, IInputSource? liveInput, Func<Log, IAudioBackend?>? audio, TextWriter console)
+        Action<Runtime, string> install, IInputSource? liveInput, Func<Log, SoundBank, IAudioBackend?>? audio, TextWriter console)
     {
         Directory.CreateDirectory(dataDirectory);
         var runtime = new Runtime();
@@ -58,6 +57,7 @@ public sealed class GameSession : IDisposable
 
         var prefs = new PreferenceFile(dataDirectory, runtime.Log);
         var device = new DesktopDevice(runtime.Log, () => runtime.Time.UnscaledTime, options.MemoryMb, options.Offline);
+        if (options.ApplicationId != null) device.ApplicationId = options.ApplicationId;
         runtime.Log.Info($"Device: {device.SystemMemoryMB} MB of memory{(options.MemoryMb != null ? " (--memory-mb)" : "")}, " +
                          $"internet {(device.InternetReachable ? "reachable" : "unreachable")}{(options.Offline ? " (--offline)" : "")}");
 
@@ -82,16 +82,17 @@ public sealed class GameSession : IDisposable
             runtime.Log.Info($"Recording input to {options.RecordFile}");
         }
         runtime.Input.Source = input;
-        session.Finish(contentDirectory, install, audio?.Invoke(runtime.Log));
+        var sounds = SoundBank.Synthesise();
+        session.Finish(contentDirectory, install, audio?.Invoke(runtime.Log, sounds), sounds);
         return session;
     }
 
-    private void Finish(string contentDirectory, Action<Runtime, string> install, IAudioBackend? audio)
+    private void Finish(string contentDirectory, Action<Runtime, string> install, IAudioBackend? audio, SoundBank sounds)
     {
         Runtime.Services.Set<IPreferenceStore>(Preferences);
         Runtime.Services.Set<IDevice>(Device);
         if (audio != null) Runtime.Services.Set(audio);
-        Runtime.Services.Set(BuildClips());
+        Runtime.Services.Set(BuildClips(sounds));
 
         var watch = Stopwatch.StartNew();
         install(Runtime, contentDirectory);
@@ -100,11 +101,10 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>Every catalogue sound as a clip with its synthesised length.</summary>
-    private static AudioClips BuildClips()
+    private static AudioClips BuildClips(SoundBank sounds)
     {
         var clips = new AudioClips();
-        foreach (var name in SoundCatalogue.All)
-            clips.Add(name, SoundSynth.Make(name).Length / (float)SoundSynth.RateOf(name));
+        foreach (var name in sounds.Names) clips.Add(name, sounds.Length(name));
         return clips;
     }
 

@@ -6,6 +6,7 @@ using Quorvel.Desktop.Platform;
 using Quorvel.Desktop.Rendering;
 using Quorvel.Desktop.Rendering.Art;
 using Quorvel.Engine.Core;
+using Quorvel.Game.content;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -48,9 +49,9 @@ public static class WindowHost
         RaylibAudio? sound = null;
         using var session = GameSession.Create(options, dataDirectory, contentDirectory, install,
             new RaylibInputSource(() => box),
-            log =>
+            (log, bank) =>
             {
-                sound = RaylibAudio.Open(options.Mute, log);
+                sound = RaylibAudio.Open(options.Mute, log, bank);
                 return sound.Enabled ? new RaylibAudioBackend(sound) : null;
             },
             console);
@@ -59,10 +60,8 @@ public static class WindowHost
         using var text = new TextPainter(FontLocator.Find(), runtime.Log.Info);
         SpritePainter.Font = text.Font;
         SpritePainter.HasFont = text.HasTrueType;
-        var watch = Stopwatch.StartNew();
+        SpriteAtlas.CheckCatalogue();
         using var atlas = new SpriteAtlas();
-        atlas.Build();
-        runtime.Log.Info($"Painted the sprite catalogue in {watch.ElapsedMilliseconds} ms");
         var renderer = new SceneRenderer(atlas, text);
 
         var stats = options.Bench ? new FrameStats() : null;
@@ -84,6 +83,8 @@ public static class WindowHost
             session.Step(dt);
             audio?.Update();
 
+            // Inactive objects count too, so a popup's pictures are ready before it opens.
+            atlas.EnsurePainted(options.Gallery ? SpriteCatalogue.All.Select(e => e.Name) : SceneRenderer.PicturesInUse(runtime));
             BeginDrawing();
             ClearBackground(Color.Black);
             if (options.Gallery) Gallery.Draw(atlas, text, box);

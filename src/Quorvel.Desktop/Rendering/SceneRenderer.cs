@@ -30,6 +30,17 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
 
     private readonly List<(int Layer, int Order, int Index, Action Draw)> _queue = new();
 
+    /// <summary>The pictures this frame will draw, so the atlas can paint new ones before drawing starts.</summary>
+    public static IEnumerable<string> PicturesInUse(Runtime runtime)
+    {
+        foreach (var sr in runtime.Objects.FindObjectsOfType<SpriteRenderer>(includeInactive: true))
+            if (!string.IsNullOrEmpty(sr.Sprite)) yield return sr.Sprite;
+        foreach (var image in runtime.Objects.FindObjectsOfType<Image>(includeInactive: true))
+            if (!string.IsNullOrEmpty(image.Sprite)) yield return image.Sprite;
+        foreach (var fx in runtime.Objects.FindObjectsOfType<ParticleEffect>(includeInactive: true))
+            yield return string.IsNullOrEmpty(fx.Sprite) ? SpriteCatalogue.Circle : fx.Sprite;
+    }
+
     public void Draw(Runtime runtime, Letterbox box, Vector2 shake)
     {
         var w = runtime.Screen.Width;

@@ -9,7 +9,7 @@ using SpriteDrawMode = Quorvel.Engine.Rendering.SpriteDrawMode;
 namespace Quorvel.Desktop.Rendering;
 
 /// <summary>
-/// Every fixed-shape catalogue picture painted once into its own texture at start, with premultiplied alpha
+/// Every fixed-shape catalogue picture painted once into its own texture when first drawn, with premultiplied alpha
 /// (so fades and edges blend without dark fringes). Stretchable pictures are painted at their drawn size
 /// each frame instead. Needs an open window.
 /// </summary>
@@ -19,34 +19,54 @@ internal sealed class SpriteAtlas : IDisposable
     public const float PixelsPerUnit = 192;
 
     private readonly Dictionary<string, RenderTexture2D> _textures = new();
+    private readonly HashSet<string> _skipped = new();
 
     public static bool PaintsEachFrame(SpriteEntry entry) => entry.DrawMode != SpriteDrawMode.Simple;
 
-    public void Build()
+    /// <summary>Checks that every catalogue picture has a painter; pictures are painted when first needed.</summary>
+    public static void CheckCatalogue()
     {
         var missing = SpritePainter.Unpainted().ToList();
         if (missing.Count > 0) throw new InvalidOperationException($"Sprites without a painter: {string.Join(", ", missing)}");
-        foreach (var entry in SpriteCatalogue.All)
+    }
+
+    /// <summary>Paints the textures of these pictures that are not painted yet. Call outside BeginDrawing/EndDrawing.</summary>
+    public int EnsurePainted(IEnumerable<string> names)
+    {
+        var painted = 0;
+        foreach (var name in names)
         {
-            if (PaintsEachFrame(entry)) continue;
-            var w = Math.Clamp((int)MathF.Ceiling(entry.Size.X * PixelsPerUnit), 4, 2048);
-            var h = Math.Clamp((int)MathF.Ceiling(entry.Size.Y * PixelsPerUnit), 4, 2048);
-            var rt = LoadRenderTexture(w, h);
-            BeginTextureMode(rt);
-            ClearBackground(new Color(0, 0, 0, 0));
-            // Over-blending alpha too keeps the texture premultiplied; plain alpha blending would thin it.
-            Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-            BeginBlendMode(BlendMode.CustomSeparate);
-            var box = new Box(0, 0, w, h);
-            if (!IsFullBleed(entry.Name)) box = box.Inset(SpritePainter.Outline(PixelsPerUnit) * 0.9f);
-            Pen.Tint = EngineColor.White;
-            SpritePainter.Paint(entry.Name, box, PixelsPerUnit);
-            EndBlendMode();
-            EndTextureMode();
-            GenTextureMipmaps(ref rt.Texture);
-            SetTextureFilter(rt.Texture, TextureFilter.Trilinear);
-            _textures[entry.Name] = rt;
+            if (_textures.ContainsKey(name) || _skipped.Contains(name)) continue;
+            if (!SpriteCatalogue.TryGet(name, out var entry) || PaintsEachFrame(entry))
+            {
+                _skipped.Add(name);
+                continue;
+            }
+            Paint(entry);
+            painted++;
         }
+        return painted;
+    }
+
+    private void Paint(SpriteEntry entry)
+    {
+        var w = Math.Clamp((int)MathF.Ceiling(entry.Size.X * PixelsPerUnit), 4, 2048);
+        var h = Math.Clamp((int)MathF.Ceiling(entry.Size.Y * PixelsPerUnit), 4, 2048);
+        var rt = LoadRenderTexture(w, h);
+        BeginTextureMode(rt);
+        ClearBackground(new Color(0, 0, 0, 0));
+        // Over-blending alpha too keeps the texture premultiplied; plain alpha blending would thin it.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        var box = new Box(0, 0, w, h);
+        if (!IsFullBleed(entry.Name)) box = box.Inset(SpritePainter.Outline(PixelsPerUnit) * 0.9f);
+        Pen.Tint = EngineColor.White;
+        SpritePainter.Paint(entry.Name, box, PixelsPerUnit);
+        EndBlendMode();
+        EndTextureMode();
+        GenTextureMipmaps(ref rt.Texture);
+        SetTextureFilter(rt.Texture, TextureFilter.Trilinear);
+        _textures[entry.Name] = rt;
     }
 
     private static bool IsFullBleed(string name) =>

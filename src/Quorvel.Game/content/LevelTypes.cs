@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text.Json.Nodes;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.UI;
 
 namespace Quorvel.Game.content;
 
@@ -35,6 +36,8 @@ public static class LevelTypes
                 for (int i = 0; i < paths.Length; i++) pc.SetPath(i, paths[i]);
             });
         HideMembers<PolygonCollider2D>(nameof(PolygonCollider2D.Points), nameof(PolygonCollider2D.PathCount));
+        // The anchored position is the object's own local position, held once already.
+        HideMembers<UIRect>(nameof(UIRect.AnchoredPosition));
         // Both are views of the gradient; the gradient itself is the one value to hold.
         HideMembers<LineRenderer>(nameof(LineRenderer.StartColor), nameof(LineRenderer.EndColor));
     }

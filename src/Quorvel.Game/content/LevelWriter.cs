@@ -69,7 +69,8 @@ public sealed class LevelWriter
             var type = c.GetType();
             var obj = new JsonObject { ["type"] = _types.NameOf(type) };
             if (NeedsId(c)) obj["id"] = IdOf(c);
-            var fresh = Activator.CreateInstance(type, nonPublic: true)!;
+            var fresh = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+            new GameObject("Defaults").AddComponent(fresh);
             var fields = WriteMembers(c, fresh, 0);
             if (fields.Count > 0) obj["fields"] = fields;
             return obj;

@@ -183,7 +183,7 @@ public static class SpriteCatalogue
         Add(Ribbon, 4.4f, 1f, "red ribbon banner with folded ends");
         Add(TopBar, 5.625f, 1f, "translucent strip behind the top buttons", SpriteDrawMode.Sliced);
         Add(LevelTile, 1f, 1f, "level-list tile, open", SpriteDrawMode.Sliced);
-        Add(LevelTileLocked, 1f, 1f, "level-list tile, locked", SpriteDrawMode.Sliced);
+        Add(LevelTileLocked, 1f, 1f, "level-list tile, locked (grey; put icon_lock on it)", SpriteDrawMode.Sliced);
         Add(LevelTileDone, 1f, 1f, "level-list tile, completed", SpriteDrawMode.Sliced);
         Add(Toggle, 1.1f, 0.55f, "switch in the on position");
         Add(ToggleOff, 1.1f, 0.55f, "switch in the off position");

@@ -10,7 +10,7 @@ namespace Quorvel.Game.hand;
 /// objects on "RopeWrapLayer". Each physics step adds at most one bend or removes at most one. The bends are a
 /// stack: a new one always goes in at point 1 and only point 1 ever comes out.
 /// </summary>
-public sealed class RopeWrapController : Component
+public class RopeWrapController : Component
 {
     public const string WRAPLAYERNAME = "RopeWrapLayer";
 

@@ -115,8 +115,10 @@ public sealed class GameManager : Component
             levelControl.hint?.SetActive(false);
         }
         int levelNumber = (levelLoader?.levelIndex ?? 0) + 1;
+        // A challenge's position is a challenge index: reporting it as that normal level would be false.
+        bool normalLevel = levelLoader is not { IsChallengeAttempt: true };
         if (levelLoader != null) levelLoader.isTimerOn = false;
-        Statics.LevelCompleteTimeEvent(levelNumber, (int)(levelLoader?.time ?? 0));
+        if (normalLevel) Statics.LevelCompleteTimeEvent(levelNumber, (int)(levelLoader?.time ?? 0));
         gameplayUIPanel?.SetActive(false);
         gameBG?.SetActive(false);
         levelCompleteBG?.SetActive(true);
@@ -126,7 +128,7 @@ public sealed class GameManager : Component
         confe2?.SetActive(true);
         Vibrate(100);
         PlayConfettiSound();
-        Statics.GA_LevelCompleteEvent(levelNumber);
+        if (normalLevel) Statics.GA_LevelCompleteEvent(levelNumber);
     }
 
     public void LevelFailed()

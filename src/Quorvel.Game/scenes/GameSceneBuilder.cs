@@ -27,9 +27,14 @@ public static class GameSceneBuilder
         var gm = hub.AddComponent<GameManager>();
         var loader = hub.AddComponent<LevelLoader>();
         hub.AddComponent<ChallengeOfferTrigger>();
+        hub.AddComponent<TesterKeys>();
         var back = hub.AddComponent<BackKey>();
         gm.levelLoader = loader;
         gm.gameBG = gameBG;
+        gm.hitEffect = Burst("HitEffect", SpriteCatalogue.Sparkle, new Color(1f, 0.95f, 0.5f), new Color(1f, 0.6f, 0.2f), 14, 0.35f);
+        gm.explosionPrefab = Burst("Explosion", SpriteCatalogue.Puff, new Color(1f, 0.55f, 0.1f), new Color(0.35f, 0.3f, 0.3f), 26, 0.6f);
+        gm._outlineMat = new Material("Outline") { Outline = true, OutlineColor = Ui.Gold };
+        gm.defaultmat = new Material("Default");
 
         loader.levels = catalogue.Levels.ToArray();
         loader.sortedObjects = new string[loader.levels.Length];
@@ -39,8 +44,8 @@ public static class GameSceneBuilder
         var canvas = Ui.Canvas(runtime, "GameCanvas");
         var root = canvas.Transform;
 
-        gm.levelCompleteBG = Overlay(root, "LevelCompleteBG", new Color(1f, 0.85f, 0.3f, 0.22f));
-        gm.levelFailBG = Overlay(root, "LevelFailBG", new Color(0.35f, 0.02f, 0.08f, 0.45f));
+        gm.levelCompleteBG = ResultBackdrop(runtime, "LevelCompleteBG", SpriteCatalogue.BackgroundHome, Color.White);
+        gm.levelFailBG = ResultBackdrop(runtime, "LevelFailBG", SpriteCatalogue.BackgroundGame, new Color(0.55f, 0.42f, 0.6f));
         BuildPlayBar(root, gm);
         BuildWinScreen(root, gm);
         BuildLoseScreen(root, gm);
@@ -57,12 +62,13 @@ public static class GameSceneBuilder
         hub.SetActive(true);
     }
 
-    private static GameObject Overlay(Transform root, string name, Color color)
+    // The result backdrops replace the in-play one behind the level's won or lost objects.
+    private static GameObject ResultBackdrop(Runtime runtime, string name, string sprite, Color tint)
     {
-        var rect = Ui.Fill(root, name);
-        Ui.Image(rect, SpriteCatalogue.Square, color, raycast: false);
-        rect.GameObject.SetActive(false);
-        return rect.GameObject;
+        var backdrop = SceneParts.Backdrop(runtime, sprite, name);
+        backdrop.Color = tint;
+        backdrop.GameObject.SetActive(false);
+        return backdrop.GameObject;
     }
 
     private static void BuildPlayBar(Transform root, GameManager gm)
@@ -74,11 +80,11 @@ public static class GameSceneBuilder
         Ui.Button(bar.Transform, "LevelListButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0f, 1f), Round, new Vector2(115, -115),
             gm.OpenLevelList, SpriteCatalogue.IconList);
         gm.levelNumberText = Ui.Text(bar.Transform, "LevelNumber", "LEVEL NO 1", 66, new Vector2(0.5f, 1f), new Vector2(600, 140), new Vector2(0, -115));
-        // Skip and hint pay out through rewarded videos; the advert work hooks these buttons up.
+        // Skip and hint pay out through rewarded videos, whose caller goes on these buttons.
         gm.skipBtn = Ui.Button(bar.Transform, "SkipButton", SpriteCatalogue.ButtonRoundOrange, new Vector2(1f, 1f), Round, new Vector2(-115, -115),
-            () => { }, SpriteCatalogue.IconSkip).GameObject;
+            null, SpriteCatalogue.IconSkip).GameObject;
         gm.hintBtn = Ui.Button(bar.Transform, "HintButton", SpriteCatalogue.ButtonRoundGreen, new Vector2(1f, 1f), Round, new Vector2(-115, -310),
-            () => { }, SpriteCatalogue.IconHint).GameObject;
+            null, SpriteCatalogue.IconHint).GameObject;
         gm.gameplayUIPanel = bar.GameObject;
     }
 
@@ -109,8 +115,8 @@ public static class GameSceneBuilder
         gm.nextWinBtn = new[]
         {
             Hidden(Ui.Button(t, "NextButton", SpriteCatalogue.ButtonPillGreen, new Vector2(0.5f, 0.28f), Pill, Vector2.Zero, gm.NextLevel, SpriteCatalogue.IconNext, "NEXT", 80)),
-            Hidden(Ui.Button(t, "ReplayButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0.12f, 0.28f), Round, Vector2.Zero, gm.ReplayLevel, SpriteCatalogue.IconReplay)),
-            Hidden(Ui.Button(t, "HomeButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0.88f, 0.28f), Round, Vector2.Zero, gm.LoadMenuScene, SpriteCatalogue.IconHome)),
+            Hidden(Ui.Button(t, "ReplayButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0.13f, 0.28f), Round, Vector2.Zero, gm.ReplayLevel, SpriteCatalogue.IconReplay)),
+            Hidden(Ui.Button(t, "HomeButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0.87f, 0.28f), Round, Vector2.Zero, gm.LoadMenuScene, SpriteCatalogue.IconHome)),
         };
         gm.blevelWin = card.GameObject;
     }
@@ -121,15 +127,15 @@ public static class GameSceneBuilder
         var t = card.Transform;
         Ui.Text(t, "Hint", "Watch out for the hazards!", 52, new Vector2(0.5f, 0.6f), new Vector2(900, 100), color: Ui.Ink, bold: false);
         // The skip sits in a slot: revealing the slot must not show a skip that a low-memory device hides.
-        var slot = Ui.Rect(t, "SkipSlot", new Vector2(0.5f, 0.12f), new Vector2(560, 160));
+        var slot = Ui.Rect(t, "SkipSlot", new Vector2(0.57f, 0.12f), new Vector2(560, 160));
         gm.skipBtnfromLevel = Ui.Button(slot.Transform, "SkipLevelButton", SpriteCatalogue.ButtonPillOrange, Centre, new Vector2(500, 150), Vector2.Zero,
-            () => { }, SpriteCatalogue.IconVideo, "SKIP", 64).GameObject;
+            null, SpriteCatalogue.IconVideo, "SKIP", 64).GameObject;
         slot.GameObject.SetActive(false);
         gm.skipLoseBtn = new[]
         {
-            Hidden(Ui.Button(t, "RetryButton", SpriteCatalogue.ButtonPillGreen, new Vector2(0.5f, 0.36f), Pill, Vector2.Zero, gm.ReplayLevel, SpriteCatalogue.IconReplay, "RETRY", 80)),
+            Hidden(Ui.Button(t, "RetryButton", SpriteCatalogue.ButtonPillGreen, new Vector2(0.57f, 0.36f), new Vector2(520, 180), Vector2.Zero, gm.ReplayLevel, SpriteCatalogue.IconReplay, "RETRY", 80)),
             slot.GameObject,
-            Hidden(Ui.Button(t, "HomeButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0.1f, 0.36f), Round, Vector2.Zero, gm.LoadMenuScene, SpriteCatalogue.IconHome)),
+            Hidden(Ui.Button(t, "HomeButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0.14f, 0.36f), Round, Vector2.Zero, gm.LoadMenuScene, SpriteCatalogue.IconHome)),
         };
         gm.blevelLose = card.GameObject;
     }
@@ -168,6 +174,27 @@ public static class GameSceneBuilder
         Ui.Button(panel.Transform, "HomeButton", SpriteCatalogue.ButtonPillBlue, new Vector2(0.5f, 0.2f), Pill, Vector2.Zero,
             gm.LoadMenuScene, SpriteCatalogue.IconHome, "HOME", 72);
         return panel.GameObject;
+    }
+
+    /// <summary>A one-shot puff template that removes itself when its last particle is gone.</summary>
+    private static GameObject Burst(string name, string sprite, Color a, Color b, int count, float size)
+    {
+        var go = new GameObject(name);
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.Sprite = sprite;
+        fx.BurstCount = count;
+        fx.Duration = 0.1f;
+        fx.StartLifetime = 0.6f;
+        fx.StartSpeedMin = 1.5f;
+        fx.StartSpeedMax = 4f;
+        fx.StartSize = size;
+        fx.EndSize = size * 0.3f;
+        fx.Gravity = Vector2.Zero;
+        fx.StartColorA = a;
+        fx.StartColorB = b;
+        fx.DestroyWhenFinished = true;
+        fx.SortingOrder = 150;
+        return go;
     }
 
     private static GameObject Confetti(Runtime runtime, string name, Vector3 position, float direction, int seed)

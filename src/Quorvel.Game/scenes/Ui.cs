@@ -67,14 +67,14 @@ public static class Ui
         return text;
     }
 
-    /// <summary>A pressable picture with an optional icon and caption on it.</summary>
+    /// <summary>A pressable picture with an optional icon and caption on it; without <paramref name="onClick"/> it waits for a listener.</summary>
     public static Button Button(Transform parent, string name, string sprite, Vector2 anchor, Vector2 size, Vector2 offset,
-        Action onClick, string? icon = null, string? caption = null, float captionSize = 64)
+        Action? onClick, string? icon = null, string? caption = null, float captionSize = 64)
     {
         var rect = Rect(parent, name, anchor, size, offset);
         Image(rect, sprite);
         var button = rect.GameObject.AddComponent<Button>();
-        button.OnClick.AddListener(onClick);
+        if (onClick != null) button.OnClick.AddListener(onClick);
         if (icon != null)
         {
             float side = Math.Min(size.X, size.Y) * 0.58f;

@@ -88,6 +88,7 @@ public class ChallengeFlowTests
         Assert.False(gm.challengeLevelPopup!.ActiveSelf);
 
         gm.LevelCompleted();
+        Assert.DoesNotContain(game.Log.Messages, m => m.StartsWith("CompleteEvent:"));
         game.StepSeconds(2.6);
         gm.NextLevel();
         game.Step(3);

@@ -32,6 +32,8 @@ public class OutcomeFlowTests
         Assert.False(Shown(gm.blevelWin));
         Assert.False(gm.levelLoader!.isTimerOn);
         Assert.Equal(new[] { 100 }, game.Device.Vibrations);
+        Assert.Contains("CompleteTimeEvent::Level 1 , 0", game.Log.Messages);
+        Assert.Contains("CompleteEvent:Quorvel:Level 1", game.Log.Messages);
 
         game.StepSeconds(GameManager.ConfettiDelay - 0.05);
         Assert.False(Shown(gm.blevelWin));

@@ -59,6 +59,30 @@ public class LevelListTests
             (buttons[4].Look, buttons[5].Look, buttons[6].Look));
     }
 
+    [Fact]
+    public void Dragging_the_list_scrolls_to_later_levels()
+    {
+        using var content = new TestContent();
+        var (game, buttons) = OpenList(content, null);
+        var scroll = game.Find<ScrollRect>()!;
+        var centre = scroll.ViewportRect.Center;
+        float topBefore = buttons[139].GetComponent<UIRect>()!.GetScreenRect().Y;
+
+        game.Input.PointerPosition = centre;
+        game.Input.PointerHeld = true;
+        game.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            game.Input.PointerPosition = centre + new System.Numerics.Vector2(0, 30 * i);
+            game.Step();
+        }
+        game.Input.PointerHeld = false;
+        game.Step();
+
+        Assert.True(buttons[139].GetComponent<UIRect>()!.GetScreenRect().Y > topBefore + 250);
+        Assert.Equal(GameBootstrap.HomeScene, game.Runtime.Scenes.ActiveSceneName);
+    }
+
     [Theory]
     [InlineData(37, 40, true)]
     [InlineData(41, 40, false)]

@@ -86,20 +86,28 @@ internal static partial class SpritePainter
             }
             case C.HazardWater:
             {
-                var wave = unit * 0.12f;
-                Pen.Rect(b.X, b.Y + wave, b.W, b.H - wave, Pen.Hex(0x2E8FE8, 220));
-                var n = Math.Max(2, (int)(b.W / (unit * 0.25f)));
+                // Round crests along the top, kept inside the box however it is stretched.
+                var n = Math.Max(2, (int)MathF.Round(b.W / (unit * 0.25f)));
                 var step = b.W / n;
-                for (var i = 0; i <= n; i++)
-                    Pen.Circle(new Vector2(b.X + i * step, b.Y + wave), step * 0.55f, Pen.Hex(0x2E8FE8, 220));
-                Pen.Rect(b.X, b.Y + wave * 1.6f, b.W, MathF.Min(b.H * 0.2f, unit * 0.15f), Pen.Hex(0x6CC4FF, 200));
-                for (var i = 0; i <= n; i++)
-                    Pen.Ring(new Vector2(b.X + i * step, b.Y + wave), step * 0.4f, step * 0.5f, Pen.WithAlpha(Palette.White, 0.7f), 200, 340);
+                var crest = MathF.Min(step * 0.5f, b.H * 0.25f);
+                var water = Pen.Hex(0x2E8FE8, 220);
+                Pen.Rect(b.X, b.Y + crest, b.W, b.H - crest, water);
+                for (var i = 0; i < n; i++)
+                {
+                    var c = new Vector2(b.X + (i + 0.5f) * step, b.Y + crest);
+                    Pen.Ring(c, 0, crest, water, 180, 360);
+                    Pen.Ring(c, crest * 0.62f, crest * 0.9f, Pen.WithAlpha(Palette.White, 0.7f), 200, 300);
+                }
+                Pen.Rect(b.X, b.Y + crest * 1.6f, b.W, MathF.Min(b.H * 0.15f, unit * 0.12f), Pen.Hex(0x6CC4FF, 200));
                 var rows = (int)(b.H / (unit * 0.4f));
                 for (var r = 1; r <= rows; r++)
-                    for (var i = 0; i < n; i += 2)
-                        Pen.Line(new Vector2(b.X + (i + (r % 2) * 0.8f + 0.3f) * step, b.Y + wave + r * unit * 0.38f),
-                            new Vector2(b.X + (i + (r % 2) * 0.8f + 0.9f) * step, b.Y + wave + r * unit * 0.38f), o * 0.7f, Pen.WithAlpha(Palette.White, 0.35f));
+                    for (var i = 0; i + 1 < n; i += 2)
+                    {
+                        var y = b.Y + crest + r * unit * 0.36f;
+                        if (y > b.Y + b.H - o) break;
+                        var x0 = b.X + (i + (r % 2) * 0.8f + 0.3f) * step;
+                        Pen.Line(new Vector2(x0, y), new Vector2(MathF.Min(x0 + 0.6f * step, b.X + b.W - o), y), o * 0.7f, Pen.WithAlpha(Palette.White, 0.35f));
+                    }
                 break;
             }
             case C.HazardCactus:

@@ -71,7 +71,6 @@ internal static partial class SpritePainter
                 break;
             case C.LevelTileLocked:
                 Plate(b, Pen.Hex(0x8C93A3), o, unit * 0.16f);
-                Padlock(new Box(b.X + b.W * 0.3f, b.Y + b.H * 0.25f, b.W * 0.4f, b.H * 0.45f), Pen.Hex(0xE4E7EE));
                 break;
             case C.Toggle:
             case C.ToggleOff:

@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Quorvel.Desktop.Input;
+using Quorvel.Desktop.Rendering;
+
+namespace Quorvel.Desktop.Tests;
+
+public class MouseTests
+{
+    [XdotoolFact]
+    public void ARealClickInAStretchedWindowHitsPlayThroughTheLetterboxAndIsRecorded()
+    {
+        var xvfb = WindowRunner.Wrapper()!;
+        using var dir = new TempDirectory();
+        var content = Directory.CreateDirectory(dir.File("content")).FullName;
+        var (rect, _) = HomeLayout.PlayButton(content);
+        // A square window: the picture sits in the middle with bars left and right.
+        var box = Letterbox.Fit(1000, 1000);
+        var target = box.PictureToWindow(rect.Center);
+        var script = dir.File("click.sh");
+        File.WriteAllText(script, string.Create(CultureInfo.InvariantCulture, $$"""
+            "$@" &
+            pid=$!
+            for i in $(seq 1 150); do wid=$(xdotool search --name '^Quorvel$' 2>/dev/null | head -1); [ -n "$wid" ] && break; sleep 0.1; done
+            sleep 5
+            xdotool mousemove --window "$wid" {{(int)target.X}} {{(int)target.Y}} mousedown 1
+            sleep 0.3
+            xdotool mouseup 1
+            wait $pid
+            """));
+        var record = dir.File("rec.txt");
+        var start = QuorvelProcess.StartInfo(
+            ["--size", "1000x1000", "--frames", "600", "--record", record, "--data-dir", dir.File("data"), "--content", content],
+            xvfb, ["-a", "-s", "-screen 0 1280x1024x24", "sh", script]);
+        using var p = Process.Start(start)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(120)), "the run did not end");
+        Assert.True(p.ExitCode == 0, stderr.Result);
+        Assert.Contains("in scene \"Game\"", stderr.Result);
+
+        var press = InputScript.Load(record).Samples.First(s => s.Held);
+        var expected = new Vector2(rect.Center.X / 540, 1 - rect.Center.Y / 960);
+        Assert.Equal(expected.X, press.X, 2);
+        Assert.Equal(expected.Y, press.Y, 2);
+    }
+}

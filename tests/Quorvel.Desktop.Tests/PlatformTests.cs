@@ -1,0 +1,102 @@
+using Quorvel.Desktop.Platform;
+using Quorvel.Desktop.Rendering;
+using Quorvel.Desktop.Rendering.Art;
+using Quorvel.Desktop.Services;
+using Quorvel.Engine.Diagnostics;
+using Quorvel.Game.content;
+
+namespace Quorvel.Desktop.Tests;
+
+public class PlatformTests
+{
+    [Theory]
+    [InlineData("/given", null, "/home/p", "/given")]
+    [InlineData(null, "/xdg", "/home/p", "/xdg/quorvel")]
+    [InlineData(null, "relative/xdg", "/home/p", "/home/p/.local/share/quorvel")]
+    [InlineData(null, "", "/home/p", "/home/p/.local/share/quorvel")]
+    [InlineData(null, null, "/home/p", "/home/p/.local/share/quorvel")]
+    public void TheDataDirectoryFollowsTheOptionThenXdgThenHome(string? option, string? xdg, string home, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        Assert.Equal(expected, DataDirectory.Resolve(option, k => env.GetValueOrDefault(k)));
+    }
+
+    [Theory]
+    [InlineData("https://example.org/privacy", true)]
+    [InlineData("http://example.org", true)]
+    [InlineData("HTTPS://EXAMPLE.ORG/x", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("market://details?id=x", false)]
+    [InlineData("example.org", false)]
+    [InlineData("--help", false)]
+    [InlineData("", false)]
+    public void OnlyWebAddressesAreOpened(string url, bool opened)
+    {
+        var log = new Log();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+        var seen = new List<string>();
+        var device = new DesktopDevice(log, () => 0, 2048, offline: true, seen.Add);
+        device.OpenUrl(url);
+        Assert.Equal(opened ? [url] : [], seen);
+        if (!opened) Assert.Contains(sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("only http and https"));
+    }
+
+    [Fact]
+    public void TheCommandLineOverridesMemoryAndReachability()
+    {
+        var device = new DesktopDevice(new Log(), () => 0, 1024, offline: true, _ => { });
+        Assert.Equal(1024, device.SystemMemoryMB);
+        Assert.False(device.InternetReachable);
+        Assert.True(new DesktopDevice(new Log(), () => 0, null, false, _ => { }).SystemMemoryMB > 0);
+    }
+
+    [Fact]
+    public void VibrationShakesThePictureForItsLength()
+    {
+        var now = 10.0;
+        var device = new DesktopDevice(new Log(), () => now, null, false, _ => { });
+        Assert.Equal(System.Numerics.Vector2.Zero, device.ShakeOffset());
+        device.Vibrate(200);
+        var moved = 0;
+        for (var t = 10.0; t < 10.19; t += 0.01)
+        {
+            now = t;
+            if (device.ShakeOffset().Length() > 0.01f) moved++;
+        }
+        Assert.True(moved > 10);
+        now = 10.21;
+        Assert.Equal(System.Numerics.Vector2.Zero, device.ShakeOffset());
+    }
+
+    [Fact]
+    public void FontsComeFromFontconfigThenTheDebianPathThenNowhere()
+    {
+        Assert.Equal("/fc/DejaVuSans-Bold.ttf", FontLocator.Find(_ => "/fc/DejaVuSans-Bold.ttf", p => p == "/fc/DejaVuSans-Bold.ttf"));
+        // fc-match answers with whatever it has; a non-DejaVu answer sends us to the usual path.
+        Assert.Equal(FontLocator.DebianDejaVuBold, FontLocator.Find(_ => "/fc/Other.otf", p => p == FontLocator.DebianDejaVuBold));
+        Assert.Equal(FontLocator.DebianDejaVu, FontLocator.Find(_ => null, p => p == FontLocator.DebianDejaVu));
+        Assert.Null(FontLocator.Find(_ => null, _ => false));
+    }
+
+    [Fact]
+    public void EveryCatalogueSpriteHasAPainterAndEverySkinBothHands()
+    {
+        Assert.Empty(SpritePainter.Unpainted());
+        for (var skin = 0; skin < SpriteCatalogue.HandSkinCount; skin++)
+        {
+            Assert.True(SpriteCatalogue.Contains(SpriteCatalogue.HandOpenSkin(skin)));
+            Assert.True(SpriteCatalogue.Contains(SpriteCatalogue.HandGrabSkin(skin)));
+        }
+        Assert.All(SpriteCatalogue.All, e => Assert.True(e.Size.X > 0 && e.Size.Y > 0, e.Name));
+        Assert.Throws<KeyNotFoundException>(() => SpriteCatalogue.Get("hand_open_99"));
+    }
+
+    [Fact]
+    public void TextureColoursArePremultiplied()
+    {
+        var c = SpriteAtlas.Premultiplied(new Quorvel.Engine.Rendering.Color(1, 0.5f, 0, 0.5f));
+        Assert.Equal((127, 63, 0, 127), (c.R, c.G, c.B, c.A));
+    }
+}

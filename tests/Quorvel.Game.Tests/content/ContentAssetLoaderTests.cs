@@ -1,0 +1,68 @@
+using Quorvel.Engine.Services;
+using Quorvel.Game.content;
+using Quorvel.Game.scenes;
+
+namespace Quorvel.Game.Tests.content;
+
+public class ContentAssetLoaderTests
+{
+    [Fact]
+    public void A_load_completes_on_a_later_frame_with_the_template()
+    {
+        using var content = new TestContent(levels: 1);
+        var game = GameFixture.NewGame(content);
+        var loader = game.Runtime.Services.Get<IAssetLoader>();
+
+        var handle = loader.LoadAsync("levels/level001.json");
+        game.Content!.WaitForReads(TimeSpan.FromSeconds(10));
+        loader.Pump();
+        Assert.False(handle.IsDone);
+        game.Step();
+
+        Assert.Equal(AssetLoadStatus.Succeeded, handle.Status);
+        Assert.Equal("L1", handle.Result!.Name);
+        Assert.Null(handle.Result.Runtime);
+    }
+
+    [Theory]
+    [InlineData("levels/missing.json", "can't be read")]
+    [InlineData("levels/../../secret.json", "not a level key")]
+    [InlineData("/etc/passwd", "not a level key")]
+    [InlineData("sprites/level001.json", "not a level key")]
+    public void Missing_files_and_keys_outside_the_content_folders_fail(string key, string problem)
+    {
+        using var content = new TestContent(levels: 1);
+        var game = GameFixture.NewGame(content);
+
+        var handle = game.Runtime.Services.Get<IAssetLoader>().LoadAsync(key);
+        game.Step(2);
+
+        Assert.Equal(AssetLoadStatus.Failed, handle.Status);
+        Assert.Contains(problem, handle.Error);
+        Assert.Contains(game.Log.Entries, e => e.Level == Quorvel.Engine.Diagnostics.LogLevel.Warning && e.Message.Contains(key));
+    }
+
+    [Fact]
+    public void Every_shipped_level_file_reads()
+    {
+        var dir = HeadlessGame.FindContentDirectory();
+        var catalogue = LevelCatalogue.Scan(dir, 140);
+        var reader = new LevelReader();
+
+        Assert.NotEmpty(catalogue.LevelFiles);
+        foreach (var key in catalogue.LevelFiles.Concat(catalogue.ChallengeFiles))
+            Assert.NotNull(reader.ReadFile(Path.Combine(dir, key)).GetComponent<Quorvel.Game.level.LevelControl>());
+    }
+
+    [Theory]
+    [InlineData(3, 0, "levels/a.json")]
+    [InlineData(3, 37, "levels/b.json")]
+    [InlineData(3, 139, "levels/b.json")]
+    [InlineData(1, 139, "levels/a.json")]
+    public void Positions_cycle_over_the_files(int files, int position, string key)
+    {
+        var names = new[] { "levels/a.json", "levels/b.json", "levels/c.json" }.Take(files).ToArray();
+
+        Assert.Equal(key, new LevelCatalogue(names, Array.Empty<string>(), 140).Levels[position]);
+    }
+}
