@@ -16,6 +16,7 @@ public sealed class ArmLineCollider : Component
 
     private readonly List<Vector2> _points = new();
     private Vector3[] _last = Array.Empty<Vector3>();
+    private Vector3 _lastOrigin = new(float.NaN);
 
     protected override void Awake()
     {
@@ -49,6 +50,4 @@ public sealed class ArmLineCollider : Component
             polygonCollider.SetPath(i, local);
         }
     }
-
-    private Vector3 _lastOrigin = new(float.NaN);
 }

@@ -4,6 +4,8 @@ using Quorvel.Engine.Core;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Tweens;
 using Quorvel.Game.level;
+using Quorvel.Game.menus;
+using Quorvel.Game.state;
 
 namespace Quorvel.Game.hand;
 
@@ -103,6 +105,7 @@ public sealed class PickTheObject : Component
         }
         var link = hand.GetComponent<MoveOnCurvedLine2>();
         if (link != null) link.isOk = true;
+        Singleton.Live(GameAudio.instance, Runtime)?.PlayOneShotSoundClip(sfx_TouchClip);
         if (isSwitchToObjects)
             foreach (var o in switchOnObjects) o.SetActive(true);
         if (RopeSet)

@@ -165,4 +165,27 @@ public class ObstacleTests
         Assert.Equal(1f, w.Session.Object("LaserEmitter").Transform.LocalScale.X);
         Assert.True(w.Session.Find<ObstacleScaler>("LaserEmitter").isScaling);
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_touch_starts_the_animator_but_a_bomb_goes_off_first(bool isBomb, bool animatorStarts)
+    {
+        var kit = new LevelKit("Animated level", Start);
+        var go = kit.Child("Flapper", new Vector2(0, 0), GameLayers.Hazard);
+        var box = go.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(1, 0.4f);
+        box.IsTrigger = true;
+        var anim = go.AddComponent<Engine.Rendering.Animator>();
+        anim.Enabled = false;
+        var trigger = go.AddComponent<ObstacleTrigger>();
+        trigger.useAnimator = true;
+        trigger.animator = anim;
+        trigger.isBomb = isBomb;
+        var w = HandWorld.Anchored(kit);
+        var flapper = w.Session.Object("Flapper");
+        w.Glide(3, new Vector2(0, 1f));
+        Assert.Equal(animatorStarts, flapper.GetComponent<Engine.Rendering.Animator>()!.Enabled);
+        Assert.Equal(isBomb ? LevelSession.Outcome.Lost : LevelSession.Outcome.None, w.Session.Result);
+    }
 }

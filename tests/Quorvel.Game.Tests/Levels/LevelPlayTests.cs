@@ -85,6 +85,7 @@ public class LevelPlayTests
         game.StepSeconds(script.Duration + 0.5);
         Assert.Equal("Game", game.Runtime.Scenes.ActiveSceneName);
         Assert.True(game.Find<Game.level.GameManager>()!.IsLevelWon);
+        Assert.True(game.Log.Contains("THisssssssssssss"), "the level's arm was launched in the game scene");
         Assert.Equal(2, game.Store.GetInt("Level", 1));
     }
 
