@@ -47,4 +47,38 @@ public static class Playthrough
         game.Load(GameBootstrap.SplashScene);
         return game;
     }
+
+    /// <summary>
+    /// Level <paramref name="number"/> (1-based) in the real game scene: the stored frontier is set to it,
+    /// Play is pressed, and the level's solution plays from the frame the level appears.
+    /// </summary>
+    public static bool WinInGame(string contentDirectory, int number)
+    {
+        var press = new SolutionScript(new SolutionScript.Sample[]
+        {
+            new(0, PlayX, PlayY, false), new(PressAt, PlayX, PlayY, true), new(PressAt + 0.1, PlayX, PlayY, false),
+        });
+        var input = new Relay { Source = press.Player() };
+        var game = new HeadlessGame(contentDirectory);
+        game.Store.SetInt("Level", number);
+        game.Store.SetInt("LevelNumber", number);
+        game.Runtime.Input.Source = input;
+        game.Load(GameBootstrap.SplashScene);
+        if (!game.StepUntil(() => game.Find<LevelControl>() != null, 600)) return false;
+        var entry = LevelBook.All[number - 1];
+        if (!game.Find<LevelControl>()!.GameObject.Name.StartsWith(entry.Title, StringComparison.Ordinal)) return false;
+        var solution = LevelBook.Solution(entry);
+        input.Source = solution.Player(game.Runtime.Time.UnscaledTime);
+        var manager = game.Find<GameManager>()!;
+        game.StepUntil(() => manager.IsLevelWon || manager.isLevelFailed, (int)((solution.Duration + LevelVerifier.Grace) * 60));
+        return manager.IsLevelWon && !manager.isLevelFailed;
+    }
+
+    private sealed class Relay : Quorvel.Engine.Input.IInputSource
+    {
+        public Quorvel.Engine.Input.IInputSource Source { get; set; } = null!;
+
+        public Quorvel.Engine.Input.InputFrame Poll(double unscaledTime, int screenWidth, int screenHeight) =>
+            Source.Poll(unscaledTime, screenWidth, screenHeight);
+    }
 }

@@ -31,6 +31,19 @@ public class LevelPlayTests
         Assert.Equal(LevelSession.Outcome.Won, r.Outcome);
     }
 
+    public static TheoryData<int> Numbers()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 1; i <= LevelBook.All.Count; i++) data.Add(i);
+        return data;
+    }
+
+    /// <summary>The same solutions in the real game scene, reached through the home screen's Play.</summary>
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void Every_level_is_won_in_the_game_scene_too(int number) =>
+        Assert.True(Playthrough.WinInGame(Content, number), $"level {number} was not won in the game scene");
+
     [Fact]
     public void There_are_twelve_levels_each_with_a_solution_and_a_hint()
     {
