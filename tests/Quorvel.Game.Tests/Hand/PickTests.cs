@@ -132,4 +132,24 @@ public class PickTests
         Assert.Equal(LevelSession.Outcome.Won, w.Session.RunUntilOutcome(w.Session.Runtime.Time.Time + 3));
         Assert.True(key.isPicked);
     }
+
+    [Fact]
+    public void A_prize_pulses_after_half_a_second_with_a_bounce_twice_and_keeps_the_larger_size()
+    {
+        var (w, prize) = OnePrize();
+        var t = prize.Transform;
+        // Anchored() has run 30 frames (0.5 s): the pulse is about to begin from scale 1.
+        var sizes = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            w.Frames(1);
+            sizes.Add(t.LocalScale.X);
+        }
+        Assert.Equal(PickTheObject.PulseScale, t.LocalScale.X, 4);
+        Assert.Equal(t.LocalScale.X, t.LocalScale.Y, 4);
+        // Two runs that each restart from the enabling scale: the size drops back once on the way.
+        int restarts = sizes.Zip(sizes.Skip(1)).Count(p => p.Second < p.First - 0.1f);
+        Assert.Equal(1, restarts);
+        Assert.Contains(sizes, v => v > 1f && v < 1.2f);
+    }
 }
