@@ -25,7 +25,8 @@ public sealed class ObstacleScaler : Component
     public void StopScaling()
     {
         isScaling = false;
-        var child = Transform.GetChild(0);
-        child.GameObject.GetComponent<BoxCollider2D>()!.Offset = StoppedOffset;
+        // A scaler laid out without its boxed first child just stops growing.
+        if (Transform.ChildCount == 0 || Transform.GetChild(0).GameObject.GetComponent<BoxCollider2D>() is not { } box) return;
+        box.Offset = StoppedOffset;
     }
 }

@@ -62,16 +62,17 @@ public sealed class ObstacleTrigger : Component
         }
     }
 
+    // Without a target the water stops at this step; the level plays on.
     public void ScaleUp()
     {
-        var t = target!;
+        if (target is not { } t) return;
         t.DOKill();
         t.DOScale(scaleValue, scaleDuration);
     }
 
     public void ScaleDown()
     {
-        var t = target!;
+        if (target is not { } t) return;
         t.DOKill();
         Log.Info("Scale >> " + $"({originalScale.X:0.00}, {originalScale.Y:0.00}, {originalScale.Z:0.00})");
         t.DOScale(originalScale, scaleDuration);

@@ -188,4 +188,35 @@ public class ObstacleTests
         Assert.Equal(animatorStarts, flapper.GetComponent<Engine.Rendering.Animator>()!.Enabled);
         Assert.Equal(isBomb ? LevelSession.Outcome.Lost : LevelSession.Outcome.None, w.Session.Result);
     }
+
+    [Fact]
+    public void A_hazard_still_loses_the_level_when_the_manager_has_no_hit_effect()
+    {
+        var kit = new LevelKit("Bare spikes", Start);
+        kit.Hazard("Spikes", new Vector2(0, 0), new Vector2(1.5f, 0.3f));
+        var w = HandWorld.Anchored(kit);
+        w.Session.Manager.hitEffect = null;
+        w.Glide(3, new Vector2(0, 0.5f));
+        Assert.Equal(LevelSession.Outcome.Lost, w.Session.Result);
+    }
+
+    [Fact]
+    public void Water_without_a_target_and_a_scaler_without_its_child_stop_quietly()
+    {
+        var kit = new LevelKit("Half-built", Start);
+        var pool = kit.Child("Pool", new Vector2(0, 0), GameLayers.Hazard);
+        var box = pool.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(1.2f, 0.6f);
+        box.IsTrigger = true;
+        pool.AddComponent<ObstacleTrigger>().isWater = true;
+        var grower = kit.Child("Grower", new Vector2(-2, 2), GameLayers.Hazard);
+        var scaler = grower.AddComponent<ObstacleScaler>();
+        scaler.scalingObject = grower.Transform;
+        var w = HandWorld.Anchored(kit);
+        w.Glide(3, new Vector2(0, 0), new Vector2(0, 1.5f));
+        w.Session.Find<ObstacleScaler>("Grower").StopScaling();
+        w.Frames(10);
+        Assert.False(w.Session.Find<ObstacleScaler>("Grower").isScaling);
+        Assert.Equal(LevelSession.Outcome.None, w.Session.Result);
+    }
 }
