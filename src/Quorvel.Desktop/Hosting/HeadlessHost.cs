@@ -24,7 +24,7 @@ public static class HeadlessHost
             if (RunLimits.Reached(options, session, frames)) break;
         }
         runtime.Log.Info($"Run ended after {frames} frames ({runtime.Time.UnscaledTime:0.00} s of game time) in scene \"{runtime.Scenes.ActiveSceneName}\".");
-        if (stats != null) console.WriteLine(stats.Report("headless, frames of 1/60 s"));
+        if (stats != null) Console.Out.WriteLine(stats.Report("headless, frames of 1/60 s"));
         return ExitCodes.Ok;
     }
 }

@@ -101,9 +101,27 @@ public static class WindowHost
         }
 
         if (options.ScreenshotFile != null) SaveScreenshot(options.ScreenshotFile, runtime);
+        if (stats != null) stats.BaselineMilliseconds = EmptyFrameMilliseconds();
         runtime.Log.Info($"Run ended after {frames} frames ({runtime.Time.UnscaledTime:0.00} s of game time) in scene \"{runtime.Scenes.ActiveSceneName}\".");
-        if (stats != null) console.WriteLine(stats.Report($"window {GetScreenWidth()}x{GetScreenHeight()}, uncapped, font {text.FontName}"));
+        if (stats != null) Console.Out.WriteLine(stats.Report($"window {GetScreenWidth()}x{GetScreenHeight()}, uncapped, font {text.FontName}"));
         return ExitCodes.Ok;
+    }
+
+    // The same window doing nothing but clear and present: what a frame costs before we draw anything.
+    private static double EmptyFrameMilliseconds()
+    {
+        var times = new List<double>();
+        var watch = new Stopwatch();
+        for (var i = 0; i < 120 && !WindowShouldClose(); i++)
+        {
+            watch.Restart();
+            BeginDrawing();
+            ClearBackground(Color.Black);
+            EndDrawing();
+            times.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        times.Sort();
+        return times.Count == 0 ? 0 : times[times.Count / 2];
     }
 
     /// <summary>The engine's target, capped by the display's refresh rate as vsync would (60 when unknown).</summary>

@@ -72,13 +72,6 @@ internal sealed class SpriteAtlas : IDisposable
     private static bool IsFullBleed(string name) =>
         name.StartsWith("bg_", StringComparison.Ordinal) || name is SpriteCatalogue.Confetti or SpriteCatalogue.Circle;
 
-    public bool TryGet(string name, out Texture2D texture)
-    {
-        if (_textures.TryGetValue(name, out var rt)) { texture = rt.Texture; return true; }
-        texture = default;
-        return false;
-    }
-
     /// <summary>
     /// Draws a picture centred at <paramref name="centre"/> (picture pixels), <paramref name="size"/> pixels big,
     /// turned <paramref name="degreesClockwise"/>, tinted. Stretchable pictures are painted at that size with
