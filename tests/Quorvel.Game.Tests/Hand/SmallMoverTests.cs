@@ -78,4 +78,31 @@ public class SmallMoverTests
         session.Step();
         Assert.Equal(degrees, session.Object("Aimer").Transform.Rotation, 1);
     }
+
+    [Fact]
+    public void The_pointer_mover_sets_off_on_the_press_and_stops_on_the_release()
+    {
+        var finger = new Finger { World = new Vector2(1, 2) };
+        var root = new GameObject("Mover level");
+        root.AddComponent<Game.level.LevelControl>();
+        var mover = new GameObject("Mover");
+        mover.Transform.SetParent(root.Transform, false);
+        mover.AddComponent<Engine.Physics.Rigidbody2D>().GravityScale = 0;
+        mover.AddComponent<PlayerMovementController>().movementSpeed = 2;
+        var session = LevelSession.Start(root, finger);
+        session.Find<PlayerMovementController>("Mover").cam = Camera.FindMain(session.Runtime);
+        session.Step();
+        var body = session.Find<Engine.Physics.Rigidbody2D>("Mover");
+        Assert.Equal(Vector2.Zero, body.Velocity);
+        finger.Held = true;
+        session.Step();
+        Assert.Equal(2f, body.Velocity.X, 3);
+        Assert.Equal(4f, body.Velocity.Y, 3);
+        finger.World = new Vector2(-2, -2);
+        session.Step();
+        Assert.Equal(2f, body.Velocity.X, 3);
+        finger.Held = false;
+        session.Step();
+        Assert.Equal(Vector2.Zero, body.Velocity);
+    }
 }
