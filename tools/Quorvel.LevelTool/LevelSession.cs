@@ -53,7 +53,7 @@ public sealed class LevelSession
         runtime.Input.Source = input;
         var log = new MemoryLogSink();
         runtime.Log.AddSink(log);
-        LayerMatrix.Apply(runtime.Physics.Layers);
+        GameLayers.Apply(runtime.Physics.Layers);
         var store = new InMemoryPreferenceStore();
         runtime.Services.Set<IPreferenceStore>(store);
         Preferences.Store = store;

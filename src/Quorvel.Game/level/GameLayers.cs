@@ -42,11 +42,43 @@ public static class GameLayers
     /// <summary>The layer's index, or -1 for a name the game does not define.</summary>
     public static int NameToLayer(string name) => Array.IndexOf(LayerNames, name);
 
-    /// <summary>Names the game's layers in a world's physics.</summary>
+    // Which layers meet. The hand and the arm meet hazards and the objects the arm wraps around; the hand also
+    // meets prizes and devices. Nothing on "Default" meets the hand or the arm, so a hazard that a pick moves
+    // to "Default" is out of play.
+    private static readonly (int A, int B)[] Meetings =
+    {
+        (Hand, RopeWrapLayer),
+        (Hand, Prize),
+        (Hand, Hazard),
+        (Arm, RopeWrapLayer),
+        (Arm, Hazard),
+        (Prize, Prize),
+        (Prize, Hazard),
+        (Prize, RopeWrapLayer),
+        (Hazard, Hazard),
+        (Hazard, RopeWrapLayer),
+        (RopeWrapLayer, RopeWrapLayer),
+        (Default, Default),
+        (Default, RopeWrapLayer),
+        (Default, Prize),
+        (Default, Hazard),
+    };
+
+    /// <summary>Names the game's layers in a world's physics and sets the matrix: the pairs above meet, no others.</summary>
     public static void Apply(Layers layers)
     {
         for (int i = 0; i < LayerNames.Length; i++)
             if (LayerNames[i] is { } name) layers.SetName(i, name);
+        for (int a = 0; a < Layers.Count; a++)
+            for (int b = a; b < Layers.Count; b++)
+                layers.IgnoreLayerCollision(a, b, !Meets(a, b));
+    }
+
+    public static bool Meets(int a, int b)
+    {
+        foreach (var (x, y) in Meetings)
+            if ((x == a && y == b) || (x == b && y == a)) return true;
+        return false;
     }
 
     public static string? LayerToName(int layer) => layer is >= 0 and < 32 ? LayerNames[layer] : null;

@@ -27,7 +27,6 @@ public static class GameSceneBuilder
         var gm = hub.AddComponent<GameManager>();
         var loader = hub.AddComponent<LevelLoader>();
         hub.AddComponent<ChallengeOfferTrigger>();
-        hub.AddComponent<TesterKeys>();
         var back = hub.AddComponent<BackKey>();
         gm.levelLoader = loader;
         gm.gameBG = gameBG;

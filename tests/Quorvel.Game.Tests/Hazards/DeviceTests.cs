@@ -188,10 +188,10 @@ public class DeviceTests
         var w = HandWorld.Anchored(kit);
         w.Glide(3, new Vector2(0, 1.5f), new Vector2(0, -2f));
         Assert.Equal(LevelSession.Outcome.None, w.Session.Result);
-        Assert.True(LayerMatrix.Meets(GameLayers.Hand, GameLayers.Hazard));
-        Assert.True(LayerMatrix.Meets(GameLayers.Arm, GameLayers.Hazard));
-        Assert.False(LayerMatrix.Meets(GameLayers.Hand, GameLayers.Default));
-        Assert.False(LayerMatrix.Meets(GameLayers.Arm, GameLayers.Default));
-        Assert.False(LayerMatrix.Meets(GameLayers.Hand, GameLayers.Arm));
+        Assert.True(GameLayers.Meets(GameLayers.Hand, GameLayers.Hazard));
+        Assert.True(GameLayers.Meets(GameLayers.Arm, GameLayers.Hazard));
+        Assert.False(GameLayers.Meets(GameLayers.Hand, GameLayers.Default));
+        Assert.False(GameLayers.Meets(GameLayers.Arm, GameLayers.Default));
+        Assert.False(GameLayers.Meets(GameLayers.Hand, GameLayers.Arm));
     }
 }

@@ -118,4 +118,16 @@ public class SceneTests
         Assert.Same(gm, GameManager.instance);
         Assert.False(extra.IsLive);
     }
+
+    [Fact]
+    public void The_installed_game_keeps_the_hand_and_arm_off_the_default_layer()
+    {
+        var game = new HeadlessGame();
+        var layers = game.Runtime.Physics.Layers;
+        Assert.Equal(GameLayers.RopeWrapLayer, layers.NameToLayer("RopeWrapLayer"));
+        Assert.True(layers.GetIgnoreLayerCollision(GameLayers.Hand, GameLayers.Default));
+        Assert.True(layers.GetIgnoreLayerCollision(GameLayers.Arm, GameLayers.Default));
+        Assert.False(layers.GetIgnoreLayerCollision(GameLayers.Hand, GameLayers.Hazard));
+        Assert.False(layers.GetIgnoreLayerCollision(GameLayers.Arm, GameLayers.RopeWrapLayer));
+    }
 }
