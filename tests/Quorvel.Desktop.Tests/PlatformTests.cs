@@ -78,6 +78,8 @@ public class PlatformTests
         Assert.Equal(FontLocator.DebianDejaVuBold, FontLocator.Find(_ => "/fc/Other.otf", p => p == FontLocator.DebianDejaVuBold));
         Assert.Equal(FontLocator.DebianDejaVu, FontLocator.Find(_ => null, p => p == FontLocator.DebianDejaVu));
         Assert.Null(FontLocator.Find(_ => null, _ => false));
+        Assert.Equal(FontLocator.DebianDejaVu, FontLocator.Find(bold: false, _ => null, _ => true));
+        Assert.Equal("/fc/DejaVuSans.ttf", FontLocator.Find(bold: false, p => p.Contains("Book") ? "/fc/DejaVuSans.ttf" : null, _ => true));
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public static class WindowHost
             console);
         var runtime = session.Runtime;
         using var audio = sound;
-        using var text = new TextPainter(FontLocator.Find(), runtime.Log.Info);
+        using var text = new TextPainter(FontLocator.Find(bold: true), FontLocator.Find(bold: false), runtime.Log.Info);
         SpritePainter.Font = text.Font;
         SpritePainter.HasFont = text.HasTrueType;
         SpriteAtlas.CheckCatalogue();

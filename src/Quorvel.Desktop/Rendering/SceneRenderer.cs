@@ -202,7 +202,7 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
                         DrawImage(image, top, new Vector2(rect.Width, rect.Height), colour, unit);
                         break;
                     case Text t:
-                        text.Draw(t.Value, top, new Vector2(rect.Width, rect.Height), t.FontSize * scale.Y, t.Alignment, colour);
+                        text.Draw(t.Value, top, new Vector2(rect.Width, rect.Height), t.FontSize * scale.Y, t.Alignment, colour, t.Bold);
                         break;
                 }
                 if (_scrollClip) EndScrollClip();
