@@ -6,6 +6,7 @@ using Quorvel.Desktop.Rendering;
 
 namespace Quorvel.Desktop.Tests;
 
+[Collection("Window")]
 public class MouseTests
 {
     [XdotoolFact]
@@ -32,7 +33,7 @@ public class MouseTests
         var record = dir.File("rec.txt");
         var start = QuorvelProcess.StartInfo(
             ["--size", "1000x1000", "--frames", "600", "--record", record, "--data-dir", dir.File("data"), "--content", content],
-            xvfb, ["-a", "-s", "-screen 0 1280x1024x24", "sh", script]);
+            xvfb, WindowRunner.XvfbArguments("sh", script));
         using var p = Process.Start(start)!;
         var stderr = p.StandardError.ReadToEndAsync();
         p.StandardOutput.ReadToEnd();

@@ -78,6 +78,8 @@ public class PlatformTests
         Assert.Equal(FontLocator.DebianDejaVuBold, FontLocator.Find(_ => "/fc/Other.otf", p => p == FontLocator.DebianDejaVuBold));
         Assert.Equal(FontLocator.DebianDejaVu, FontLocator.Find(_ => null, p => p == FontLocator.DebianDejaVu));
         Assert.Null(FontLocator.Find(_ => null, _ => false));
+        Assert.Equal(FontLocator.DebianDejaVu, FontLocator.Find(bold: false, _ => null, _ => true));
+        Assert.Equal("/fc/DejaVuSans.ttf", FontLocator.Find(bold: false, p => p.Contains("Book") ? "/fc/DejaVuSans.ttf" : null, _ => true));
     }
 
     [Fact]
@@ -98,5 +100,31 @@ public class PlatformTests
     {
         var c = SpriteAtlas.Premultiplied(new Quorvel.Engine.Rendering.Color(1, 0.5f, 0, 0.5f));
         Assert.Equal((127, 63, 0, 127), (c.R, c.G, c.B, c.A));
+    }
+
+    [Theory]
+    [InlineData(1000, 60, 60)]
+    [InlineData(1000, 144, 144)]
+    [InlineData(30, 60, 30)]
+    [InlineData(60, 0, 60)]
+    [InlineData(1000, 0, 60)]
+    [InlineData(0, 75, 75)]
+    [InlineData(-1, 120, 120)]
+    public void TheFrameRateTargetIsCappedByTheDisplay(int target, int refresh, int expected) =>
+        Assert.Equal(expected, Quorvel.Desktop.Hosting.FrameRate.Capped(target, refresh));
+
+    [Fact]
+    public void ABigLogFileIsKeptAsOneOlderCopy()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("quorvel.log");
+        File.WriteAllText(path, new string('x', 2000));
+        using (var sink = Quorvel.Desktop.Hosting.TextLogSink.ToFile(path, keepBytes: 1000))
+            sink.Write(new LogEntry(LogLevel.Info, "fresh", 1.5));
+        Assert.Equal(2000, new FileInfo(path + ".1").Length);
+        Assert.Equal("   1.500 Info    fresh", File.ReadAllText(path).TrimEnd());
+        using (var sink = Quorvel.Desktop.Hosting.TextLogSink.ToFile(path, keepBytes: 1000))
+            sink.Write(new LogEntry(LogLevel.Warning, "again", 2));
+        Assert.Equal(2, File.ReadAllLines(path).Length);
     }
 }

@@ -83,4 +83,21 @@ public class ProgramTests
         Assert.Contains($"content in {Path.Combine(AppContext.BaseDirectory, "content")}", stderr);
         Assert.NotEmpty(Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "*.json"));
     }
+
+    [Fact]
+    public async Task AHeadlessRunNeverLoadsRaylib()
+    {
+        using var dir = new TempDirectory();
+        var start = QuorvelProcess.StartInfo(["--headless", "--frames", "30", "--data-dir", dir.Path, "--content", dir.Path]);
+        // The dynamic loader lists every library it starts; Raylib must not be among them.
+        start.Environment["LD_DEBUG"] = "libs";
+        using var p = System.Diagnostics.Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = await p.StandardError.ReadToEndAsync();
+        await p.WaitForExitAsync();
+        Assert.Equal(0, p.ExitCode);
+        Assert.Contains("calling init:", stderr + await stdout);
+        Assert.Contains("Run ended after 30 frames", stderr);
+        Assert.DoesNotContain("raylib", stderr, StringComparison.OrdinalIgnoreCase);
+    }
 }

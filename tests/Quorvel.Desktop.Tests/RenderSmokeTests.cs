@@ -3,6 +3,7 @@ using Raylib_cs;
 
 namespace Quorvel.Desktop.Tests;
 
+[Collection("Window")]
 public class RenderSmokeTests
 {
     [DisplayFact]

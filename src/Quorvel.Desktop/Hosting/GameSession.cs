@@ -50,7 +50,7 @@ public sealed class GameSession : IDisposable
     {
         Directory.CreateDirectory(dataDirectory);
         var runtime = new Runtime();
-        var fileSink = TextLogSink.ToFile(Path.Combine(dataDirectory, "quorvel.log"));
+        var fileSink = TextLogSink.ToFile(Path.Combine(dataDirectory, "quorvel.log"), keepBytes: 1 << 20);
         runtime.Log.AddSink(new TextLogSink(console));
         runtime.Log.AddSink(fileSink);
         runtime.Log.Info($"Quorvel starting: data in {dataDirectory}, content in {contentDirectory}");
@@ -111,8 +111,15 @@ public sealed class GameSession : IDisposable
     /// <summary>One frame: the world steps, then the preferences written during it go to disk.</summary>
     public void Step(float dt)
     {
-        Runtime.Step(dt);
-        Preferences.Flush();
+        // Even a frame that throws keeps the writes it made before it failed.
+        try
+        {
+            Runtime.Step(dt);
+        }
+        finally
+        {
+            Preferences.Flush();
+        }
     }
 
     public void Dispose()

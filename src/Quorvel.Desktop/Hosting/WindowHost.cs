@@ -57,7 +57,7 @@ public static class WindowHost
             console);
         var runtime = session.Runtime;
         using var audio = sound;
-        using var text = new TextPainter(FontLocator.Find(), runtime.Log.Info);
+        using var text = new TextPainter(FontLocator.Find(bold: true), FontLocator.Find(bold: false), runtime.Log.Info);
         SpritePainter.Font = text.Font;
         SpritePainter.HasFont = text.HasTrueType;
         SpriteAtlas.CheckCatalogue();
@@ -125,12 +125,7 @@ public static class WindowHost
     }
 
     /// <summary>The engine's target, capped by the display's refresh rate as vsync would (60 when unknown).</summary>
-    public static int FrameRateCap(int target)
-    {
-        var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
-        if (refresh <= 0) refresh = 60;
-        return target <= 0 ? refresh : Math.Min(target, refresh);
-    }
+    public static int FrameRateCap(int target) => FrameRate.Capped(target, GetMonitorRefreshRate(GetCurrentMonitor()));
 
     private static void SaveScreenshot(string path, Runtime runtime)
     {

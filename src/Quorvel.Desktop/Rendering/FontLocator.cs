@@ -11,11 +11,17 @@ public static class FontLocator
     public const string DebianDejaVuBold = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
     public const string DebianDejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
-    public static string? Find(Func<string, string?>? fontconfig = null, Func<string, bool>? exists = null)
+    /// <summary>The bold face first (our buttons and titles are bold), else the regular one.</summary>
+    public static string? Find(Func<string, string?>? fontconfig = null, Func<string, bool>? exists = null) =>
+        Find(bold: true, fontconfig, exists);
+
+    public static string? Find(bool bold, Func<string, string?>? fontconfig = null, Func<string, bool>? exists = null)
     {
         fontconfig ??= AskFontconfig;
         exists ??= File.Exists;
-        foreach (var pattern in new[] { "DejaVu Sans:style=Bold", "DejaVu Sans" })
+        var patterns = bold ? new[] { "DejaVu Sans:style=Bold", "DejaVu Sans" } : new[] { "DejaVu Sans:style=Book", "DejaVu Sans" };
+        var paths = bold ? new[] { DebianDejaVuBold, DebianDejaVu } : new[] { DebianDejaVu, DebianDejaVuBold };
+        foreach (var pattern in patterns)
         {
             var path = fontconfig(pattern);
             // fc-match always answers with something; take it only if it really is DejaVu and a TrueType file.
@@ -23,7 +29,7 @@ public static class FontLocator
                 && path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && exists(path))
                 return path;
         }
-        foreach (var path in new[] { DebianDejaVuBold, DebianDejaVu })
+        foreach (var path in paths)
             if (exists(path)) return path;
         return null;
     }

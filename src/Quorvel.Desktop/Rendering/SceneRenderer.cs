@@ -29,6 +29,8 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
     ];
 
     private readonly List<(int Layer, int Order, int Index, Action Draw)> _queue = new();
+    private Letterbox _box;
+    private bool _scrollClip;
 
     /// <summary>The pictures this frame will draw, so the atlas can paint new ones before drawing starts.</summary>
     public static IEnumerable<string> PicturesInUse(Runtime runtime)
@@ -139,18 +141,14 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
                    * new Vector2(MathF.Abs(mask.Transform.LossyScale.X), MathF.Abs(mask.Transform.LossyScale.Y)) * unit;
         var c = toPicture(mask.Transform.Position);
         Rlgl.DrawRenderBatchActive();
-        _maskScissor = (c - size / 2, size);
-        ApplyScissor(_maskScissor.Value.Min, _maskScissor.Value.Size);
+        ApplyScissor(c - size / 2, size);
         return true;
     }
 
-    private (Vector2 Min, Vector2 Size)? _maskScissor;
-    private Letterbox _box;
-
+    // Back to clipping at the picture's edge.
     private void EndMask()
     {
         Rlgl.DrawRenderBatchActive();
-        _maskScissor = null;
         ApplyScissor(Vector2.Zero, new Vector2(_box.PictureWidth, _box.PictureHeight));
     }
 
@@ -202,15 +200,13 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
                         DrawImage(image, top, new Vector2(rect.Width, rect.Height), colour, unit);
                         break;
                     case Text t:
-                        text.Draw(t.Value, top, new Vector2(rect.Width, rect.Height), t.FontSize * scale.Y, t.Alignment, colour);
+                        text.Draw(t.Value, top, new Vector2(rect.Width, rect.Height), t.FontSize * scale.Y, t.Alignment, colour, t.Bold);
                         break;
                 }
                 if (_scrollClip) EndScrollClip();
             }
         }
     }
-
-    private bool _scrollClip;
 
     private bool ClipToScrollViews(Graphic g, int w, int h)
     {

@@ -11,36 +11,50 @@ internal sealed class TextPainter : IDisposable
 {
     private const int BaseSize = 96;
     private readonly bool _owned;
+    private readonly bool _ownedRegular;
 
-    public TextPainter(string? fontPath, Action<string> log)
+    public TextPainter(string? boldPath, string? regularPath, Action<string> log)
     {
         Font = GetFontDefault();
-        if (fontPath != null)
+        Regular = Font;
+        if (boldPath != null && TryLoad(boldPath, out var bold))
         {
-            // ASCII plus the few symbols our screens use.
-            var codepoints = Enumerable.Range(32, 95).Concat([0x2605, 0x2606, 0x00E9, 0x00D7, 0x2022, 0x2192]).ToArray();
-            var font = LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
-            if (IsFontValid(font))
-            {
-                GenTextureMipmaps(ref font.Texture);
-                SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                Font = font;
-                _owned = true;
-                FontName = Path.GetFileName(fontPath);
-            }
+            Font = Regular = bold;
+            _owned = true;
+            FontName = Path.GetFileName(boldPath);
         }
-        log(_owned ? $"Text font: {fontPath}" : "No TrueType font found (looked for DejaVu Sans); using Raylib's built-in font.");
+        if (_owned && regularPath != null && regularPath != boldPath && TryLoad(regularPath, out var regular))
+        {
+            Regular = regular;
+            _ownedRegular = true;
+        }
+        log(_owned ? $"Text font: {boldPath}{(_ownedRegular ? $" (regular: {regularPath})" : "")}" : "No TrueType font found (looked for DejaVu Sans); using Raylib's built-in font.");
     }
 
+    private static bool TryLoad(string path, out Font font)
+    {
+        // ASCII plus the few symbols our screens use.
+        var codepoints = Enumerable.Range(32, 95).Concat([0x2605, 0x2606, 0x00E9, 0x00D7, 0x2022, 0x2192]).ToArray();
+        font = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        if (!IsFontValid(font)) return false;
+        GenTextureMipmaps(ref font.Texture);
+        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return true;
+    }
+
+    /// <summary>The bold face, used for lettering painted into pictures and for bold text.</summary>
     public Font Font { get; }
+
+    public Font Regular { get; }
     public bool HasTrueType => _owned;
     public string FontName { get; } = "built-in";
 
-    public void Draw(string value, Vector2 topLeft, Vector2 size, float fontSize, TextAnchor anchor, EngineColor colour)
+    public void Draw(string value, Vector2 topLeft, Vector2 size, float fontSize, TextAnchor anchor, EngineColor colour, bool bold = true)
     {
+        var font = bold ? Font : Regular;
         if (string.IsNullOrEmpty(value) || colour.A <= 0.003f || fontSize < 1) return;
         var spacing = fontSize * 0.01f;
-        var lines = Wrap(value, fontSize, spacing, size.X);
+        var lines = Wrap(font, value, fontSize, spacing, size.X);
         var lineHeight = fontSize * 1.12f;
         var total = lines.Count * lineHeight - (lineHeight - fontSize);
         var col = (int)anchor % 3;
@@ -50,16 +64,16 @@ internal sealed class TextPainter : IDisposable
         var shadow = new Color(0, 0, 0, (int)(70 * colour.A));
         foreach (var line in lines)
         {
-            var m = MeasureTextEx(Font, line, fontSize, spacing);
+            var m = MeasureTextEx(font, line, fontSize, spacing);
             var x = topLeft.X + col switch { 0 => 0, 1 => (size.X - m.X) / 2, _ => size.X - m.X };
             var at = new Vector2(MathF.Round(x * 4) / 4, MathF.Round(y * 4) / 4);
-            DrawTextEx(Font, line, at + new Vector2(0, fontSize * 0.06f), fontSize, spacing, shadow);
-            DrawTextEx(Font, line, at, fontSize, spacing, ink);
+            DrawTextEx(font, line, at + new Vector2(0, fontSize * 0.06f), fontSize, spacing, shadow);
+            DrawTextEx(font, line, at, fontSize, spacing, ink);
             y += lineHeight;
         }
     }
 
-    private List<string> Wrap(string value, float fontSize, float spacing, float width)
+    private static List<string> Wrap(Font font, string value, float fontSize, float spacing, float width)
     {
         var result = new List<string>();
         foreach (var paragraph in value.Replace("\r", "").Split('\n'))
@@ -69,7 +83,7 @@ internal sealed class TextPainter : IDisposable
             foreach (var word in words)
             {
                 var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && width > 0 && MeasureTextEx(Font, candidate, fontSize, spacing).X > width)
+                if (line.Length > 0 && width > 0 && MeasureTextEx(font, candidate, fontSize, spacing).X > width)
                 {
                     result.Add(line);
                     line = word;
@@ -83,6 +97,7 @@ internal sealed class TextPainter : IDisposable
 
     public void Dispose()
     {
+        if (_ownedRegular) UnloadFont(Regular);
         if (_owned) UnloadFont(Font);
     }
 }
