@@ -24,6 +24,20 @@ public class ScriptedRunTests
     }
 
     [Fact]
+    public void TheRecordedPlaythroughWinsLevelOneHeadlessAndStoresLevelTwo()
+    {
+        using var dir = new TempDirectory();
+        var content = Path.Combine(OptionParserTests.RepoRoot(), "content");
+        var script = Path.Combine(content, "playthrough-level001.script");
+
+        var (exit, _, stderr) = QuorvelProcess.Run(["--headless", "--script", script, "--data-dir", dir.File("data"), "--content", content]);
+
+        Assert.True(exit == 0, stderr);
+        var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dir.File("data/prefs.json"))).RootElement;
+        Assert.Equal(2, prefs.GetProperty("Level").GetInt32());
+    }
+
+    [Fact]
     public void WithoutTheTapTheRunStaysHome()
     {
         using var dir = new TempDirectory();

@@ -1,12 +1,16 @@
 using System.Diagnostics;
 using Quorvel.Desktop.CommandLine;
 using Quorvel.Engine.Core;
+using Quorvel.Engine.Services;
+using Quorvel.Game.content;
 
 namespace Quorvel.Desktop.Hosting;
 
 /// <summary>The game without a window or sound: frames of 1/60 s as fast as the machine allows. No Raylib call is made.</summary>
 public static class HeadlessHost
 {
+    private static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(10);
+
     public static int Run(HostOptions options, string dataDirectory, string contentDirectory, Action<Runtime, string> install, TextWriter console)
     {
         using var session = GameSession.Create(options, dataDirectory, contentDirectory, install, liveInput: null, audio: null, console);
@@ -15,9 +19,14 @@ public static class HeadlessHost
         var stats = options.Bench ? new FrameStats() : null;
         var watch = new Stopwatch();
         var frames = 0;
+        // Headless frames run far faster than a disk read, so without this wait a script would play on
+        // before its level had loaded; with it, a requested level arrives in the next frame, every run.
+        var content = runtime.Services.TryGet<IAssetLoader>() as ContentAssetLoader;
         while (!runtime.QuitRequested)
         {
             watch.Restart();
+            if (content != null && !content.WaitForReads(ReadTimeout))
+                runtime.Log.Warning($"A level file took longer than {ReadTimeout.TotalSeconds:0} s to read; the run goes on without waiting.");
             session.Step(GameSession.HeadlessFrameSeconds);
             frames++;
             stats?.Add(runtime.Scenes.ActiveSceneName, watch.Elapsed.TotalMilliseconds);
