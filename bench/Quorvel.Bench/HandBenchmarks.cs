@@ -34,7 +34,7 @@ public class HandBenchmarks
     private static LevelSession Drive(LevelBook.Entry entry, int bends)
     {
         var script = LevelBook.Solution(entry);
-        var session = LevelSession.Start(entry.Build().Root, script.Player());
+        var session = LevelSession.Start(entry.Build().Root, new ScriptInputSource(script));
         var line = session.Find<LineRenderer>("Arm");
         for (int i = 0; i < 60; i++) session.Step();
         while (line.PositionCount - 2 < bends) session.Step();

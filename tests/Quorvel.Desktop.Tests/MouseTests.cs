@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Quorvel.Desktop.Input;
 using Quorvel.Desktop.Rendering;
+using Quorvel.Engine.Input;
 
 namespace Quorvel.Desktop.Tests;
 

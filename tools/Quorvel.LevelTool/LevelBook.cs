@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine.Core;
+using Quorvel.Engine.Input;
 using Quorvel.Engine.Rendering;
 using Quorvel.Game.content;
 using Quorvel.Game.hazards;
@@ -36,7 +37,7 @@ public static class LevelBook
     private static Vector2 V(float x, float y) => new(x, y);
 
     /// <summary>The recorded way through: press on the hand, glide through the route, rest on the goal, let go.</summary>
-    public static SolutionScript Solution(Entry e)
+    public static InputScript Solution(Entry e)
     {
         var b = new ScriptBuilder().Press(HandStart);
         foreach (var p in e.Route) b.Glide(GlideSpeed, p).Wait(0.35);
@@ -44,7 +45,7 @@ public static class LevelBook
     }
 
     /// <summary>What a player who has not looked would do: drag straight to the goal and let go there.</summary>
-    public static SolutionScript Naive(Entry e) =>
+    public static InputScript Naive(Entry e) =>
         new ScriptBuilder().Press(HandStart).Glide(GlideSpeed, e.Goal).Wait(1.0).Release().Wait(0.5).Build();
 
     private static LevelKit Kit(string title) => new(title, HandStart);

@@ -1,4 +1,5 @@
 using Quorvel.Engine.Core;
+using Quorvel.Engine.Input;
 using Quorvel.Game.content;
 
 namespace Quorvel.LevelTool;
@@ -18,10 +19,10 @@ public static class LevelVerifier
     public static IEnumerable<string> LevelFiles(string contentDirectory) =>
         Directory.GetFiles(Path.Combine(contentDirectory, LevelCatalogue.LevelsFolder), "*.json").Order(StringComparer.Ordinal);
 
-    public static Result Play(GameObject template, SolutionScript script, string name)
+    public static Result Play(GameObject template, InputScript script, string name)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        var session = LevelSession.Start(template, script.Player());
+        var session = LevelSession.Start(template, new ScriptInputSource(script));
         session.RunUntilOutcome(script.Duration + Grace);
         double time = session.Result == LevelSession.Outcome.None ? session.Runtime.Time.Time : session.ResultTime;
         return new Result(name, session.Result, time, watch.Elapsed.TotalSeconds);
@@ -30,7 +31,7 @@ public static class LevelVerifier
     public static Result PlayFile(string levelPath, LevelReader? reader = null)
     {
         var template = (reader ?? new LevelReader()).ReadFile(levelPath);
-        var script = SolutionScript.Load(SolutionPathFor(levelPath));
+        var script = InputScript.Load(SolutionPathFor(levelPath));
         return Play(template, script, Path.GetFileName(levelPath));
     }
 }

@@ -1,4 +1,5 @@
 using Quorvel.Engine.Core;
+using Quorvel.Engine.Input;
 using Quorvel.Game.level;
 using Quorvel.Game.scenes;
 
@@ -21,15 +22,15 @@ public static class Playthrough
     public const double AfterWin = 3;
 
     /// <summary>Plays the game headless with the press and then level 1's solution; returns the combined script.</summary>
-    public static SolutionScript Record(string contentDirectory)
+    public static InputScript Record(string contentDirectory)
     {
-        var press = new List<SolutionScript.Sample>
+        var press = new List<ScriptSample>
         {
             new(0, PlayX, PlayY, false),
             new(PressAt, PlayX, PlayY, true),
             new(PressAt + 0.1, PlayX, PlayY, false),
         };
-        var game = Launch(contentDirectory, new SolutionScript(press));
+        var game = Launch(contentDirectory, new InputScript(press));
         if (!game.StepUntil(() => game.Find<LevelControl>() != null, 600))
             throw new InvalidOperationException("Play did not bring up level 1.");
         double levelStart = game.Runtime.Time.UnscaledTime;
@@ -37,13 +38,13 @@ public static class Playthrough
         var samples = press.Concat(solution.Samples.Select(s => s with { Time = Math.Round(s.Time + levelStart, 6) })).ToList();
         // The stored progress advances a while after the win: idle on until it has.
         samples.Add(samples[^1] with { Time = samples[^1].Time + AfterWin });
-        return new SolutionScript(samples);
+        return new InputScript(samples);
     }
 
-    public static HeadlessGame Launch(string contentDirectory, SolutionScript script)
+    public static HeadlessGame Launch(string contentDirectory, InputScript script)
     {
         var game = new HeadlessGame(contentDirectory);
-        game.Runtime.Input.Source = script.Player();
+        game.Runtime.Input.Source = new ScriptInputSource(script);
         game.Load(GameBootstrap.SplashScene);
         return game;
     }
@@ -54,11 +55,11 @@ public static class Playthrough
     /// </summary>
     public static bool WinInGame(string contentDirectory, int number)
     {
-        var press = new SolutionScript(new SolutionScript.Sample[]
+        var press = new InputScript(new ScriptSample[]
         {
             new(0, PlayX, PlayY, false), new(PressAt, PlayX, PlayY, true), new(PressAt + 0.1, PlayX, PlayY, false),
         });
-        var input = new Relay { Source = press.Player() };
+        var input = new Relay { Source = new ScriptInputSource(press) };
         var game = new HeadlessGame(contentDirectory);
         game.Store.SetInt("Level", number);
         game.Store.SetInt("LevelNumber", number);
@@ -68,7 +69,7 @@ public static class Playthrough
         var entry = LevelBook.All[number - 1];
         if (!game.Find<LevelControl>()!.GameObject.Name.StartsWith(entry.Title, StringComparison.Ordinal)) return false;
         var solution = LevelBook.Solution(entry);
-        input.Source = solution.Player(game.Runtime.Time.UnscaledTime);
+        input.Source = new ScriptInputSource(solution, game.Runtime.Time.UnscaledTime);
         var manager = game.Find<GameManager>()!;
         game.StepUntil(() => manager.IsLevelWon || manager.isLevelFailed, (int)((solution.Duration + LevelVerifier.Grace) * 60));
         return manager.IsLevelWon && !manager.isLevelFailed;

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Input;
 using Quorvel.Game.content;
 using Quorvel.LevelTool;
 
@@ -36,7 +37,7 @@ static int Run(string[] args)
             Build(content);
             return 0;
         case "playthrough":
-            File.WriteAllText(Path.Combine(content, Playthrough.FileName), Playthrough.Record(content).Format("From launch: Play on the home screen, then level 1's solution"));
+            File.WriteAllText(Path.Combine(content, Playthrough.FileName), Playthrough.Record(content).ToText("From launch: Play on the home screen, then level 1's solution"));
             Console.WriteLine($"wrote {Playthrough.FileName}");
             return 0;
         default:
@@ -54,7 +55,7 @@ static void Build(string content)
     {
         var path = Path.Combine(dir, e.File);
         writer.WriteFile(e.Build().Root, path);
-        File.WriteAllText(LevelVerifier.SolutionPathFor(path), LevelBook.Solution(e).Format($"{e.Title}: recorded solution, played from the level's start"));
+        File.WriteAllText(LevelVerifier.SolutionPathFor(path), LevelBook.Solution(e).ToText($"{e.Title}: recorded solution, played from the level's start"));
         Console.WriteLine($"wrote {e.File}");
     }
 }
@@ -72,7 +73,7 @@ static string FindContent()
 static void Trace(LevelBook.Entry e, bool naive)
 {
     var script = naive ? LevelBook.Naive(e) : LevelBook.Solution(e);
-    var session = LevelSession.Start(e.Build().Root, script.Player());
+    var session = LevelSession.Start(e.Build().Root, new ScriptInputSource(script));
     var line = session.Level.SelfAndDescendants().First(o => o.Name == "Arm").GetComponent<Quorvel.Engine.Rendering.LineRenderer>()!;
     var hand = session.Level.SelfAndDescendants().First(o => o.Name == "Hand");
     double next = 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Engine.Input;
 
 namespace Quorvel.LevelTool;
 
@@ -12,7 +13,7 @@ public sealed class ScriptBuilder
     public const float HalfWidth = 2.8125f, HalfHeight = 5f;
     private const double Tick = 1 / 60.0;
 
-    private readonly List<SolutionScript.Sample> _samples = new();
+    private readonly List<ScriptSample> _samples = new();
     private double _t;
     private Vector2 _at;
     private bool _held;
@@ -63,11 +64,11 @@ public sealed class ScriptBuilder
         return this;
     }
 
-    public SolutionScript Build() => new(_samples.ToArray());
+    public InputScript Build() => new(_samples.ToArray());
 
     private void Emit()
     {
         var (x, y) = ToFraction(_at);
-        _samples.Add(new SolutionScript.Sample(Math.Round(_t, 6), x, y, _held));
+        _samples.Add(new ScriptSample(Math.Round(_t, 6), x, y, _held));
     }
 }

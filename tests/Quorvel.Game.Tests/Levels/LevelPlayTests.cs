@@ -1,3 +1,4 @@
+using Quorvel.Engine.Input;
 using Quorvel.Game.content;
 using Quorvel.Game.scenes;
 using Quorvel.LevelTool;
@@ -92,7 +93,7 @@ public class LevelPlayTests
     [Fact]
     public void From_launch_the_script_presses_Play_wins_level_1_and_stores_Level_2()
     {
-        var script = SolutionScript.Load(Path.Combine(Content, Playthrough.FileName));
+        var script = InputScript.Load(Path.Combine(Content, Playthrough.FileName));
         var game = Playthrough.Launch(Content, script);
         Assert.Equal(1, game.Store.GetInt("Level", 1));
         game.StepSeconds(script.Duration + 0.5);
@@ -124,7 +125,7 @@ public class LevelPlayTests
             var e = LevelBook.All[3];
             var path = Path.Combine(levels, e.File);
             new LevelWriter().WriteFile(e.Build().Root, path);
-            File.WriteAllText(LevelVerifier.SolutionPathFor(path), LevelBook.Naive(e).Format());
+            File.WriteAllText(LevelVerifier.SolutionPathFor(path), LevelBook.Naive(e).ToText());
             var output = new StringWriter();
             Assert.Equal(1, VerifyCommand.Run(dir, output, new StringWriter()));
             Assert.Contains(" lost ", output.ToString());

@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Quorvel.Engine.Input;
 
-namespace Quorvel.Desktop.Input;
+namespace Quorvel.Engine.Input;
 
 /// <summary>
 /// A recorded input script: text, one sample a line, "TIME X Y HELD [KEY...]". Times in seconds of unscaled
@@ -55,6 +54,15 @@ public sealed class InputScript
             samples.Add(new ScriptSample(time, (float)x, (float)y, held, keys));
         }
         return new InputScript(samples);
+    }
+
+    /// <summary>The whole script as text, with an optional comment line first.</summary>
+    public string ToText(string? comment = null)
+    {
+        var b = new StringBuilder();
+        if (comment != null) b.Append("# ").Append(comment).Append('\n');
+        foreach (var s in Samples) b.Append(Format(s)).Append('\n');
+        return b.ToString();
     }
 
     public static string Format(ScriptSample s)

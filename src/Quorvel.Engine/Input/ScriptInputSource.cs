@@ -1,10 +1,11 @@
 using System.Numerics;
-using Quorvel.Engine.Input;
+namespace Quorvel.Engine.Input;
 
-namespace Quorvel.Desktop.Input;
-
-/// <summary>Plays an <see cref="InputScript"/>: each frame reports the last sample at or before the frame's time.</summary>
-public sealed class ScriptInputSource(InputScript script) : IInputSource
+/// <summary>
+/// Plays an <see cref="InputScript"/>: each frame reports the last sample at or before the frame's time,
+/// counted from <paramref name="startTime"/> seconds of unscaled time.
+/// </summary>
+public sealed class ScriptInputSource(InputScript script, double startTime = 0) : IInputSource
 {
     private int _next;
     private ScriptSample? _current;
@@ -15,7 +16,7 @@ public sealed class ScriptInputSource(InputScript script) : IInputSource
     public InputFrame Poll(double unscaledTime, int screenWidth, int screenHeight)
     {
         // A tiny tolerance so a sample written at a frame's time is not held back a frame by rounding.
-        while (_next < script.Samples.Count && script.Samples[_next].Time <= unscaledTime + 1e-6)
+        while (_next < script.Samples.Count && script.Samples[_next].Time <= unscaledTime - startTime + 1e-6)
             _current = script.Samples[_next++];
         if (_current == null) return InputFrame.Idle(new Vector2(screenWidth / 2f, screenHeight / 2f));
         var position = new Vector2(_current.X * screenWidth, (1 - _current.Y) * screenHeight);

@@ -1,9 +1,0 @@
-using Quorvel.Engine.Input;
-
-namespace Quorvel.Desktop.Input;
-
-/// <summary>
-/// The input from <see cref="Time"/> seconds on, until the next sample: pointer as fractions of the picture
-/// (x right, y down, 0..1), whether it is held, and the keys held.
-/// </summary>
-public sealed record ScriptSample(double Time, float X, float Y, bool Held, IReadOnlySet<Key> Keys);
