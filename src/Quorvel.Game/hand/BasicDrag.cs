@@ -3,6 +3,8 @@ using Quorvel.Engine.Core;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
 using Quorvel.Game.level;
+using Quorvel.Game.menus;
+using Quorvel.Game.state;
 
 namespace Quorvel.Game.hand;
 
@@ -58,6 +60,7 @@ public sealed class BasicDrag : Component
             firstPos = PointerWorld();
             offset = Transform.Position - firstPos;
             ActionDownEvent?.Invoke();
+            Singleton.Live(GameAudio.instance, Runtime)?.PlayStretchStart();
         }
         if (is_dragable)
         {

@@ -133,6 +133,7 @@ public sealed class PickTheObject : Component
         {
             calledOnce = true;
             Log.Info("isFalseTrigger");
+            Singleton.Live(GameAudio.instance, Runtime)?.PlayStretchBack();
             var control = GameManager.instance?.levelControl;
             control?.DisableRopeCollider();
             var hand = collisionObj;

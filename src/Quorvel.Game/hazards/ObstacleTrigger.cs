@@ -4,6 +4,8 @@ using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Tweens;
 using Quorvel.Game.level;
+using Quorvel.Game.menus;
+using Quorvel.Game.state;
 
 namespace Quorvel.Game.hazards;
 
@@ -36,6 +38,8 @@ public sealed class ObstacleTrigger : Component
         {
             var gm = GameManager.instance;
             if (gm?.explosionPrefab != null) Instantiate(gm.explosionPrefab, Transform.Position, 0);
+            var audio = Singleton.Live(GameAudio.instance, Runtime);
+            audio?.PlayOneShotSoundClip(audio.sfx_explosion);
             gm?.LevelFailed();
             GameObject.SetActive(false);
             return;

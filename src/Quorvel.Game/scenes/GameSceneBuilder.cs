@@ -4,12 +4,13 @@ using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
 using Quorvel.Game.content;
 using Quorvel.Game.level;
+using Quorvel.Game.menus;
 
 namespace Quorvel.Game.scenes;
 
 /// <summary>
 /// The game scene: the level's place in the world, the loading panel, the in-play bar, the won and lost
-/// screens with confetti, and the challenge offer. One load of it is one attempt at a level.
+/// screens with confetti, the challenge offer and the game's sounds. One load of it is one attempt at a level.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -20,6 +21,7 @@ public static class GameSceneBuilder
     public static void Build(Runtime runtime, LevelCatalogue catalogue)
     {
         SceneParts.Camera(runtime);
+        var audio = BuildAudio(runtime);
         var gameBG = SceneParts.Backdrop(runtime, SpriteCatalogue.BackgroundGame, "GameBG").GameObject;
 
         var hub = runtime.CreateObject("GameManager");
@@ -53,12 +55,28 @@ public static class GameSceneBuilder
         gm.confe1 = Confetti(runtime, "Confetti1", new Vector3(-2.2f, 5.3f, 0), -60f, 11);
         gm.confe2 = Confetti(runtime, "Confetti2", new Vector3(2.2f, 5.3f, 0), -120f, 23);
 
+        SceneAudio.ClickSounds(canvas.GameObject, audio.PlayButtonClick);
         back.onBack = () =>
         {
             if (gm.challengeLevelPopup is { ActiveSelf: true }) gm.SkipChallengeLevel();
             else gm.LoadMenuScene();
         };
+        audio.GameObject.SetActive(true);
         hub.SetActive(true);
+    }
+
+    private static GameAudio BuildAudio(Runtime runtime)
+    {
+        var audio = SceneAudio.Player<GameAudio>(runtime, "GameAudio", effects: true, music: SoundCatalogue.MusicGame);
+        audio.sfx_buttonClick = SoundCatalogue.Click;
+        audio.sfx_carCrossing = SoundCatalogue.CarHorn;
+        audio.sfx_levelComplete = SoundCatalogue.Win;
+        audio.sfx_levelFailed = SoundCatalogue.Lose;
+        audio.sfx_stretchStart = SoundCatalogue.Stretch;
+        audio.sfx_stretchBack = SoundCatalogue.StretchBack;
+        audio.sfx_Confeti = SoundCatalogue.Confetti;
+        audio.sfx_explosion = SoundCatalogue.Explosion;
+        return audio;
     }
 
     // The result backdrops replace the in-play one behind the level's won or lost objects.

@@ -8,12 +8,19 @@ using Quorvel.Game.state;
 
 namespace Quorvel.Game.scenes;
 
-/// <summary>The home scene: the logo, Play, and the level list of 140 buttons in a scrolling grid.</summary>
+/// <summary>The home scene: the logo, Play, the level list of 140 buttons in a scrolling grid, the settings panel and the home music.</summary>
 public static class HomeSceneBuilder
 {
+    public const string PrivacyPolicyUrl = "https://quorvel.example/privacy";
+    private static readonly Vector2 Round = new(170, 170);
+
     public static void Build(Runtime runtime)
     {
         SceneParts.Camera(runtime);
+        var audio = SceneAudio.Player<HomeAudio>(runtime, "HomeAudio", effects: false);
+        audio.homeBGM = SoundCatalogue.MusicHome;
+        audio.sfx_click = SoundCatalogue.Click;
+
         SceneParts.Backdrop(runtime, SpriteCatalogue.BackgroundHome);
 
         var canvas = Ui.Canvas(runtime, "HomeCanvas");
@@ -32,12 +39,20 @@ public static class HomeSceneBuilder
         Ui.Text(root, "Progress", $"LEVEL {Math.Min(Preferences.CurrentLevel, Static.TotalLevels)} OF {Static.TotalLevels}", 52,
             new Vector2(0.5f, 0.21f), new Vector2(900, 90), color: Ui.Cream);
 
-        menu.levelSelectionPanel = BuildLevelList(runtime, root, () => menu.LevelSelectionPanel(false));
+        var levelButton = ButtonTemplate();
+        menu.levelSelectionPanel = BuildLevelList(runtime, root, levelButton, () => menu.LevelSelectionPanel(false));
+        var settings = BuildSettings(root, audio);
+        Ui.Button(root, "SettingsButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(1f, 1f), Round, new Vector2(-115, -115),
+            () => settings.SetActive(true), SpriteCatalogue.IconSettings);
+        SceneAudio.ClickSounds(canvas.GameObject, audio.PlayClick);
+        SceneAudio.ClickSounds(levelButton, audio.PlayClick);
         back.onBack = () =>
         {
-            if (menu.levelSelectionPanel is { ActiveSelf: true }) menu.LevelSelectionPanel(false);
+            if (settings.ActiveSelf) settings.SetActive(false);
+            else if (menu.levelSelectionPanel is { ActiveSelf: true }) menu.LevelSelectionPanel(false);
             else runtime.Quit();
         };
+        audio.GameObject.SetActive(true);
         managerObject.SetActive(true);
 
         // Leaving a level for the level list lands on the list.
@@ -48,7 +63,7 @@ public static class HomeSceneBuilder
         }
     }
 
-    private static GameObject BuildLevelList(Runtime runtime, Transform root, Action close)
+    private static GameObject BuildLevelList(Runtime runtime, Transform root, GameObject buttonTemplate, Action close)
     {
         var panel = Ui.Fill(root, "LevelSelectionPanel");
         panel.GameObject.SetActive(false);
@@ -74,8 +89,52 @@ public static class HomeSceneBuilder
 
         var list = panel.GameObject.AddComponent<LevelManager>();
         list.content = content.Transform;
-        list.buttonPrefab = ButtonTemplate();
+        list.buttonPrefab = buttonTemplate;
         return panel.GameObject;
+    }
+
+    /// <summary>Three rows of icon, name and switch, then the privacy policy; the panel refreshes itself when opened.</summary>
+    private static GameObject BuildSettings(Transform root, HomeAudio audio)
+    {
+        var panel = Ui.Fill(root, "SettingsPanel");
+        panel.GameObject.SetActive(false);
+        Ui.Image(panel, SpriteCatalogue.Dim, new Color(0, 0, 0, 0.6f));
+        var card = Ui.Rect(panel.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(940, 1120));
+        Ui.Image(card, SpriteCatalogue.Panel);
+        var header = Ui.Rect(card.Transform, "Header", new Vector2(0.5f, 1f), new Vector2(760, 170), new Vector2(0, -10));
+        Ui.Image(header, SpriteCatalogue.PanelHeader, raycast: false);
+        Ui.Text(header.Transform, "Title", "SETTINGS", 70, new Vector2(0.5f, 0.5f), new Vector2(740, 150));
+        Ui.Button(card.Transform, "CloseButton", SpriteCatalogue.ButtonRoundRed, new Vector2(1f, 1f), new Vector2(140, 140), new Vector2(-40, -40),
+            () => panel.GameObject.SetActive(false), SpriteCatalogue.IconClose);
+
+        var settings = panel.GameObject.AddComponent<SettingsManager>();
+        settings.homeAudio = audio;
+        settings.privacyPolicyUrl = PrivacyPolicyUrl;
+        settings.onSprite = SpriteCatalogue.Toggle;
+        settings.offSprite = SpriteCatalogue.ToggleOff;
+        settings.onSoundSprite = SpriteCatalogue.IconSoundOn;
+        settings.offSoundSprite = SpriteCatalogue.IconSoundOff;
+        settings.onMusicSprite = SpriteCatalogue.IconMusicOn;
+        settings.offMusicSprite = SpriteCatalogue.IconMusicOff;
+        settings.onVibrateSprite = SpriteCatalogue.IconVibrateOn;
+        settings.offVibrateSprite = SpriteCatalogue.IconVibrateOff;
+        (settings.soundImg, settings.soundBtn) = SettingRow(card.Transform, "Sound", "SOUND", 0.7f, settings.SoundButtonPressed);
+        (settings.musicImg, settings.musicBtn) = SettingRow(card.Transform, "Music", "MUSIC", 0.52f, settings.MusicButtonPressed);
+        (settings.vibrateImg, settings.vibrateBtn) = SettingRow(card.Transform, "Vibration", "VIBRATION", 0.34f, settings.VibrateButtonPressed);
+        Ui.Button(card.Transform, "PrivacyButton", SpriteCatalogue.ButtonPillGrey, new Vector2(0.5f, 0.13f), new Vector2(620, 150), Vector2.Zero,
+            settings.pp, caption: "PRIVACY POLICY", captionSize: 52);
+        return panel.GameObject;
+    }
+
+    private static (Image Icon, Button Switch) SettingRow(Transform card, string name, string caption, float height, Action pressed)
+    {
+        var row = Ui.Rect(card, name + "Row", new Vector2(0.5f, height), new Vector2(820, 170));
+        var disc = Ui.Rect(row.Transform, "IconDisc", new Vector2(0.1f, 0.5f), new Vector2(150, 150));
+        Ui.Image(disc, SpriteCatalogue.ButtonRoundBlue, raycast: false);
+        var icon = Ui.Image(Ui.Rect(disc.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(88, 88)), null, raycast: false);
+        Ui.Text(row.Transform, "Caption", caption, 60, new Vector2(0.45f, 0.5f), new Vector2(400, 120), color: Ui.Ink);
+        var toggle = Ui.Button(row.Transform, name + "Button", SpriteCatalogue.Toggle, new Vector2(0.85f, 0.5f), new Vector2(240, 120), Vector2.Zero, pressed);
+        return (icon, toggle);
     }
 
     /// <summary>The level button: tile, number, and a lock badge in its corner.</summary>

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Audio;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Physics;
 using Quorvel.Game.hand;
@@ -11,18 +12,27 @@ public class LevelControlTests
 {
     private sealed class Rope : RopeWrapController { }
 
-    private sealed class Sounds : AudioCaller
-    {
-        public readonly List<string> Played = new();
-        public override void PlayAfterWinAudioList() => Played.Add("win");
-        public override void PlayAfterLoseAudioList() => Played.Add("lose");
-    }
+    private static AudioListing OneShot(string clip) => new() { currentPlayType = AudioListing.PlayType.PlaySoundOneShot, audioClip = clip };
+
+    private static List<string> Started(HeadlessGame game) =>
+        ((InMemoryAudioBackend)game.Runtime.Services.Get<IAudioBackend>()).Calls.Where(c => c.StartsWith("Start ")).Select(c => c[6..]).ToList();
 
     private static (HeadlessGame Game, LevelControl Control) Live(bool withRope, bool withSounds)
     {
         var game = new HeadlessGame(HeadlessGame.FindContentDirectory());
         var template = TestContent.Level("L");
-        if (withSounds) template.AddComponent<Sounds>();
+        if (withSounds)
+        {
+            var sounds = template.AddComponent<AudioCaller>();
+            sounds.afterWinAudioListings.Add(OneShot("win"));
+            sounds.afterLoseAudioListings.Add(OneShot("lose"));
+            var clips = new AudioClips();
+            clips.Add("win", 1f);
+            clips.Add("lose", 1f);
+            game.Runtime.Services.Set(clips);
+            var player = game.Runtime.CreateObject("GameAudio");
+            player.AddComponent<GameAudio>().soundSource3 = player.AddComponent<AudioSource>();
+        }
         template.GetComponent<LevelControl>()!.winObjects[0].SetActive(true);
         var level = game.Runtime.Instantiate(template);
         if (withRope)
@@ -40,24 +50,24 @@ public class LevelControlTests
     [InlineData(true)]
     public void Win_state_switches_start_lose_and_win_objects_and_plays_the_win_sounds(bool withSounds)
     {
-        var (_, control) = Live(false, withSounds);
+        var (game, control) = Live(false, withSounds);
         control.loseObjects[0].SetActive(true);
 
         control.OnWinState();
 
         Assert.Equal((false, false, true), (control.startObjects[0].ActiveSelf, control.loseObjects[0].ActiveSelf, control.winObjects[0].ActiveSelf));
-        Assert.Equal(withSounds ? new[] { "win" } : Array.Empty<string>(), control.GetComponent<Sounds>()?.Played ?? new List<string>());
+        Assert.Equal(withSounds ? new[] { "win" } : Array.Empty<string>(), Started(game));
     }
 
     [Fact]
     public void Lose_state_leaves_the_win_objects_as_the_level_made_them()
     {
-        var (_, control) = Live(false, true);
+        var (game, control) = Live(false, true);
 
         control.OnLoseState();
 
         Assert.Equal((false, true, true), (control.startObjects[0].ActiveSelf, control.loseObjects[0].ActiveSelf, control.winObjects[0].ActiveSelf));
-        Assert.Equal(new[] { "lose" }, control.GetComponent<Sounds>()!.Played);
+        Assert.Equal(new[] { "lose" }, Started(game));
     }
 
     [Fact]
