@@ -1,0 +1,62 @@
+using Quorvel.Engine.Audio;
+using Quorvel.Engine.Services;
+using Quorvel.Engine.UI;
+using Quorvel.Game.ads;
+using Quorvel.Game.content;
+using Quorvel.Game.menus;
+using Quorvel.Game.scenes;
+
+namespace Quorvel.Game.Tests.audio;
+
+public class SceneAudioTests
+{
+    private sealed class Banner : BigBanner
+    {
+        public int Hidden;
+        public override void bannerBigBannerShow() { }
+        public override void bannerBigBannerHide() => Hidden++;
+    }
+
+    private static (HeadlessGame Game, InMemoryAudioBackend Backend) Playing(TestContent content, int music)
+    {
+        var store = new InMemoryPreferenceStore();
+        store.SetInt("Music", music);
+        var game = GameFixture.NewGame(content, store);
+        var clips = new AudioClips();
+        foreach (var name in SoundCatalogue.All) clips.Add(name, SoundCatalogue.IsMusic(name) ? 20f : 0.3f);
+        game.Runtime.Services.Set(clips);
+        game.Play();
+        return (game, (InMemoryAudioBackend)game.Runtime.Services.Get<IAudioBackend>());
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    public void The_game_scene_has_one_player_with_the_game_music_looping_and_muted_by_the_setting(int music, bool muted)
+    {
+        using var content = new TestContent();
+        var (_, backend) = Playing(content, music);
+        var audio = GameAudio.instance!;
+
+        Assert.Equal((SoundCatalogue.MusicGame, true, true, muted), (audio.musicSource!.Clip!.Name, audio.musicSource.Loop, audio.musicSource.IsPlaying, audio.musicSource.Mute));
+        Assert.DoesNotContain(backend.Calls, c => c.StartsWith("Volume"));
+        Assert.Equal(
+            new[] { SoundCatalogue.Click, SoundCatalogue.CarHorn, SoundCatalogue.Win, SoundCatalogue.Lose, SoundCatalogue.Stretch, SoundCatalogue.StretchBack, SoundCatalogue.Confetti, SoundCatalogue.Explosion },
+            new[] { audio.sfx_buttonClick, audio.sfx_carCrossing, audio.sfx_levelComplete, audio.sfx_levelFailed, audio.sfx_stretchStart, audio.sfx_stretchBack, audio.sfx_Confeti, audio.sfx_explosion });
+    }
+
+    [Fact]
+    public void A_button_in_play_clicks_and_takes_the_big_banner_down()
+    {
+        using var content = new TestContent();
+        var (game, backend) = Playing(content, 1);
+        var banner = game.Runtime.CreateObject("Banner").AddComponent<Banner>();
+        BigBanner.instance = banner;
+
+        game.Runtime.Objects.Find("LevelListButton")!.GetComponent<Button>()!.Press();
+        BigBanner.instance = null;
+
+        Assert.Contains($"Start {SoundCatalogue.Click}", backend.Calls);
+        Assert.Equal(1, banner.Hidden);
+    }
+}
