@@ -39,11 +39,13 @@ public static class HomeSceneBuilder
         Ui.Text(root, "Progress", $"LEVEL {Math.Min(Preferences.CurrentLevel, Static.TotalLevels)} OF {Static.TotalLevels}", 52,
             new Vector2(0.5f, 0.21f), new Vector2(900, 90), color: Ui.Cream);
 
+        // The button goes in before the panels, so an open panel's dimming covers it.
+        var settingsButton = Ui.Button(root, "SettingsButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(1f, 1f), Round, new Vector2(-115, -115),
+            null, SpriteCatalogue.IconSettings);
         var levelButton = ButtonTemplate();
         menu.levelSelectionPanel = BuildLevelList(runtime, root, levelButton, () => menu.LevelSelectionPanel(false));
         var settings = BuildSettings(root, audio);
-        Ui.Button(root, "SettingsButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(1f, 1f), Round, new Vector2(-115, -115),
-            () => settings.SetActive(true), SpriteCatalogue.IconSettings);
+        settingsButton.OnClick.AddListener(() => settings.SetActive(true));
         SceneAudio.ClickSounds(canvas.GameObject, audio.PlayClick);
         SceneAudio.ClickSounds(levelButton, audio.PlayClick);
         back.onBack = () =>
