@@ -8,7 +8,8 @@ public sealed class ScriptedPointer : IInputSource
 {
     public Vector2 Position { get; set; }
     public bool Held { get; set; }
+    public float Wheel { get; set; }
 
     public InputFrame Poll(double unscaledTime, int screenWidth, int screenHeight) =>
-        new(Position, Held, Held ? 1 : 0, InputFrame.NoKeys);
+        new(Position, Held, Held ? 1 : 0, InputFrame.NoKeys) { WheelDelta = Wheel };
 }

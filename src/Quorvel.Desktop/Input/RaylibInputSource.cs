@@ -20,7 +20,10 @@ public sealed class RaylibInputSource(Func<Letterbox> letterbox) : IInputSource
         var keys = new HashSet<Key>();
         foreach (var (key, raylib) in _keys)
             if (IsKeyDown(raylib)) keys.Add(key);
-        return new InputFrame(box.WindowToPicture(window), held, Math.Max(touches, held ? 1 : 0), keys);
+        return new InputFrame(box.WindowToPicture(window), held, Math.Max(touches, held ? 1 : 0), keys)
+        {
+            WheelDelta = GetMouseWheelMove(),
+        };
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

@@ -12,6 +12,9 @@ public readonly record struct InputFrame(
     int TouchCount,
     IReadOnlySet<Key> KeysHeld)
 {
+    /// <summary>Mouse-wheel movement this frame in notches; positive when turned away from the player (scroll up).</summary>
+    public float WheelDelta { get; init; }
+
     public static readonly IReadOnlySet<Key> NoKeys = new HashSet<Key>();
     public static InputFrame Idle(Vector2 position) => new(position, false, 0, NoKeys);
 }

@@ -24,6 +24,9 @@ public sealed class InputState
     public Vector3 MousePosition => new(_now.PointerPosition, 0);
     public int TouchCount => _now.TouchCount;
 
+    /// <summary>Mouse-wheel notches this frame; positive scrolls up.</summary>
+    public float MouseScrollDelta => _now.WheelDelta;
+
     public bool GetMouseButtonDown(int button) => button == 0 && _now.PointerHeld && !_before.PointerHeld;
     public bool GetMouseButton(int button) => button == 0 && _now.PointerHeld;
     public bool GetMouseButtonUp(int button) => button == 0 && !_now.PointerHeld && _before.PointerHeld;

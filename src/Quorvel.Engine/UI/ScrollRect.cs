@@ -5,10 +5,14 @@ namespace Quorvel.Engine.UI;
 
 /// <summary>
 /// Scrolls <see cref="Content"/> inside this object's rectangle (the viewport) when the pointer drags over
-/// it. Content outside the viewport is neither drawn nor hit. Scrolling stops at the content's ends.
+/// it or the mouse wheel turns over it. Content outside the viewport is neither drawn nor hit. Scrolling
+/// stops at the content's ends.
 /// </summary>
 public sealed class ScrollRect : Component
 {
+    /// <summary>How far one wheel notch scrolls, as a fraction of the viewport's height.</summary>
+    public float WheelStep { get; set; } = 0.2f;
+
     public UIRect? Content { get; set; }
     public bool Vertical { get; set; } = true;
     public bool Horizontal { get; set; }
@@ -39,6 +43,17 @@ public sealed class ScrollRect : Component
             var unit = ParentUnit();
             Content.AnchoredPosition += new Vector2(0, Div(wantedTop - content.Max.Y, unit.Y));
         }
+    }
+
+    protected internal override void Update()
+    {
+        var wheel = Runtime.Input.MouseScrollDelta;
+        if (wheel == 0 || Content == null) return;
+        var view = ViewportRect;
+        var pointer = Runtime.Input.MousePosition;
+        if (!view.Contains(new Vector2(pointer.X, pointer.Y))) return;
+        // Turning the wheel up shows what lies above, so the content moves down.
+        ScrollBy(new Vector2(0, -wheel * WheelStep * view.Height));
     }
 
     /// <summary>Moves the content by a pointer movement in screen pixels, then keeps it within its ends.</summary>

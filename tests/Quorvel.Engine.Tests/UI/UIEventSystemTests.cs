@@ -144,4 +144,34 @@ public class UIEventSystemTests
         Assert.Equal(960f, content.GetScreenRect().Max.Y, 3);
         Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
     }
+
+    [Fact]
+    public void The_wheel_scrolls_a_list_under_the_pointer_and_stops_at_its_ends()
+    {
+        var view = _runtime.CreateObject("View", _canvas.Transform);
+        var viewRect = view.AddComponent<Image>().GetComponent<UIRect>()!;
+        viewRect.SizeDelta = new Vector2(1080, 960); // the lower half of the screen: 480 px high
+        viewRect.AnchoredPosition = new Vector2(0, -480);
+        var scroll = view.AddComponent<ScrollRect>();
+        var content = _runtime.CreateObject("Content", view.Transform).AddComponent<UIRect>();
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = Vector2.One;
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = new Vector2(0, 4000);
+        scroll.Content = content;
+        var top = content.GetScreenRect().Max.Y;
+        var inside = new Vector2(270, 200);
+
+        _pointer.Wheel = -1; // towards the player: further down the list
+        Frame(inside, false);
+        Assert.Equal(top + scroll.WheelStep * 480, content.GetScreenRect().Max.Y, 3);
+
+        _pointer.Wheel = -1;
+        Frame(new Vector2(270, 800), false); // outside the list: nothing moves
+        Assert.Equal(top + scroll.WheelStep * 480, content.GetScreenRect().Max.Y, 3);
+
+        _pointer.Wheel = 10;
+        Frame(inside, false);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+    }
 }
