@@ -148,4 +148,22 @@ public class GameplaySoundTests
         Assert.Equal(LevelSession.Outcome.Won, outcome);
         Assert.Empty(p.Backend.Calls);
     }
+
+    [Fact]
+    public void A_level_file_carries_its_sound_lists_through_writing_and_reading()
+    {
+        var kit = new LevelKit("Written sounds", Start);
+        var caller = LevelSounds(kit);
+        caller.afterLoseAudioListings[0] = caller.afterLoseAudioListings[0] with { startDelayTime = 0.5f, repeatTime = 2f };
+        caller._audioListing = Listing(AudioListing.PlayType.QueuePlay, "level_tune", loop: true);
+
+        var json = new LevelWriter().Write(kit.Root);
+        var back = new LevelReader().Read(json, "sounds.json").GetComponent<AudioCaller>()!;
+
+        Assert.Equal(caller.beforeAudioListings, back.beforeAudioListings);
+        Assert.Equal(caller.afterWinAudioListings, back.afterWinAudioListings);
+        Assert.Equal(caller.afterLoseAudioListings, back.afterLoseAudioListings);
+        Assert.Equal(caller._audioListing, back._audioListing);
+        Assert.Contains("\"PlaySoundOneShotRepeat\"", json);
+    }
 }
