@@ -15,7 +15,7 @@ public static class ChallengeBook
     public static readonly IReadOnlyList<LevelBook.Entry> All = new LevelBook.Entry[]
     {
         new("challenge001.json", "Gold rush", GoldRush,
-            new[] { V(2.2f, -3.0f), V(2.2f, -1.0f), V(-2.2f, -1.0f), V(-2.2f, 0.65f), V(2.2f, 0.65f), V(2.2f, 3.1f), V(-1.2f, 3.3f) }, V(-1.2f, 3.3f), true),
+            new[] { V(2.2f, -3.0f), V(2.2f, -1.25f), V(-2.2f, -1.25f), V(-2.2f, 0.35f), V(2.2f, 0.35f), V(2.2f, 2.6f), V(-1.2f, 2.8f) }, V(-1.2f, 2.8f), true),
         new("challenge002.json", "Laser vault", LaserVault,
             new[] { V(2.25f, -2.2f), V(2.25f, 0.0f), V(-2.25f, 0.1f), V(-2.25f, 2.3f), V(1.3f, 3.0f) }, V(1.3f, 3.0f), true),
     };
@@ -42,16 +42,16 @@ public static class ChallengeBook
     private static LevelKit GoldRush()
     {
         var k = Kit("Gold rush");
-        k.Block("ShelfLow", V(-0.6f, -2.0f), V(4.4f, 0.4f), SpriteCatalogue.BlockStone);
-        k.Block("ShelfMid", V(0.6f, 0.0f), V(4.4f, 0.4f), SpriteCatalogue.BlockStone);
-        k.Block("ShelfTop", V(-0.6f, 2.0f), V(4.4f, 0.4f), SpriteCatalogue.BlockStone);
-        var bombs = new[] { k.Bomb("BombUnderShelf", V(-1.0f, 1.55f)), k.Bomb("BombOverCrown", V(0.4f, 4.1f)) };
-        Bonus(k, V(-1.2f, 3.3f));
+        k.Block("ShelfLow", V(-0.6f, -2.2f), V(4.4f, 0.4f), SpriteCatalogue.BlockStone);
+        k.Block("ShelfMid", V(0.6f, -0.3f), V(4.4f, 0.4f), SpriteCatalogue.BlockStone);
+        k.Block("ShelfTop", V(-0.6f, 1.6f), V(4.4f, 0.4f), SpriteCatalogue.BlockStone);
+        var bombs = new[] { k.Bomb("BombUnderShelf", V(-1.0f, 1.25f)), k.Bomb("BombOverCrown", V(-0.2f, 3.6f)) };
+        Bonus(k, V(-1.2f, 2.8f));
         var prizes = new[]
         {
-            k.Prize("CoinLow", V(-0.6f, -1.0f), SpriteCatalogue.PrizeCoin),
-            k.Prize("CoinMid", V(0.4f, 0.65f), SpriteCatalogue.PrizeCoin),
-            k.Prize("Crown", V(-1.2f, 3.3f), SpriteCatalogue.PrizeCrown, bombs),
+            k.Prize("CoinLow", V(-0.6f, -1.25f), SpriteCatalogue.PrizeCoin),
+            k.Prize("CoinMid", V(0.4f, 0.35f), SpriteCatalogue.PrizeCoin),
+            k.Prize("Crown", V(-1.2f, 2.8f), SpriteCatalogue.PrizeCrown, bombs),
         };
         k.Link.areMultiplePickObjects = true;
         k.Link.pickObjects = prizes.Select(p => p.GameObject).ToArray();
