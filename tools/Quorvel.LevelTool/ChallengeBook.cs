@@ -29,7 +29,7 @@ public static class ChallengeBook
     /// <summary>A warm glow behind the treasure and the sparkles that burst out when it is home.</summary>
     private static void Bonus(LevelKit k, Vector2 treasure)
     {
-        k.Picture("Glow", treasure, SpriteCatalogue.Circle, new Color(Gold.R, Gold.G, Gold.B, 0.55f), 2.6f, 1);
+        k.Picture("Glow", treasure, SpriteCatalogue.Circle, Gold with { A = 0.55f }, 2.6f, 1);
         var win = k.Child("Win", Vector2.Zero, GameLayers.Default);
         win.SetActive(false);
         var spots = new[] { V(-1.6f, 3.8f), V(1.5f, 3.6f), V(-0.2f, 4.3f), V(1.9f, 0.6f), V(-1.9f, -0.4f) };

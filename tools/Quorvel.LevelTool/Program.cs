@@ -8,7 +8,7 @@ static int Run(string[] args)
 {
     if (args.Length == 0 || args[0] is "-h" or "--help")
     {
-        Console.WriteLine("quorvel-leveltool verify [CONTENT_DIR]   play every level's solution headless; non-zero exit if any is not won");
+        Console.WriteLine("quorvel-leveltool verify [CONTENT_DIR]   play every level's and challenge level's solution headless; non-zero exit if any is not won");
         Console.WriteLine("quorvel-leveltool build [CONTENT_DIR]    write the built-in levels and challenge levels and their solutions into CONTENT_DIR");
         Console.WriteLine("quorvel-leveltool playthrough [CONTENT_DIR]  record the launch-to-level-1-won script into CONTENT_DIR");
         Console.WriteLine("quorvel-leveltool trace N|cN [naive]     play built-in level N or challenge level N (1-based) and print the hand and the arm every 0.25 s");
