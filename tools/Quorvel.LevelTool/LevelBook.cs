@@ -15,7 +15,7 @@ public static class LevelBook
 {
     public sealed record Entry(string File, string Title, Func<LevelKit> Build, Vector2[] Route, Vector2 Goal, bool IsPuzzle);
 
-    private static readonly Vector2 HandStart = new(0, -3.6f);
+    public static readonly Vector2 HandStart = new(0, -3.6f);
     private const float GlideSpeed = 2.5f;
 
     public static readonly IReadOnlyList<Entry> All = new Entry[]

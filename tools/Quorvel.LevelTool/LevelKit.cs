@@ -176,14 +176,21 @@ public sealed class LevelKit
         return go;
     }
 
-    /// <summary>A laser growing from <paramref name="wall"/> to the right, and the catcher where it stops.</summary>
-    public (GameObject Emitter, GameObject Stopper) GrowingLaser(Vector2 wall, float startLength, float speed, float stopX)
+    /// <summary>
+    /// A laser growing from <paramref name="wall"/> (to the right, or to the left from the right wall), and the
+    /// catcher where it stops. Several lasers in one level need their own <paramref name="name"/>.
+    /// </summary>
+    public (GameObject Emitter, GameObject Stopper) GrowingLaser(Vector2 wall, float startLength, float speed, float stopX,
+        bool leftward = false, string name = "Laser")
     {
-        var emitter = Child("LaserEmitter", wall, GameLayers.Hazard);
+        float dir = leftward ? -1 : 1;
+        var emitter = Child(name + "Emitter", wall, GameLayers.Hazard);
         var scaler = emitter.AddComponent<ObstacleScaler>();
         scaler.scalingObject = emitter.Transform;
         scaler.scaleSpeed = speed;
         emitter.Transform.LocalScale = new Vector3(startLength, 1, 1);
+        // Turned round, the emitter's growing x points left.
+        if (leftward) emitter.Transform.LocalRotation = 180;
         var beam = Child("Beam", new Vector2(0.5f, 0), GameLayers.Hazard, emitter.Transform);
         Sprite(beam, SpriteCatalogue.HazardLaser, new Vector2(1, 0.16f), 6);
         var box = beam.AddComponent<BoxCollider2D>();
@@ -191,11 +198,11 @@ public sealed class LevelKit
         box.IsTrigger = true;
         beam.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
         beam.AddComponent<Obstacle>();
-        var housing = Child("LaserHousing", wall, GameLayers.Default);
-        Sprite(housing, SpriteCatalogue.LaserEmitter, order: 7);
+        var housing = Child(name + "Housing", wall, GameLayers.Default);
+        Sprite(housing, SpriteCatalogue.LaserEmitter, order: 7).FlipX = leftward;
 
-        var stopper = Child("LaserCatcher", new Vector2(stopX + 0.1f, wall.Y), GameLayers.Hazard);
-        Sprite(stopper, SpriteCatalogue.LaserEmitter, order: 7).FlipX = true;
+        var stopper = Child(name + "Catcher", new Vector2(stopX + 0.1f * dir, wall.Y), GameLayers.Hazard);
+        Sprite(stopper, SpriteCatalogue.LaserEmitter, order: 7).FlipX = !leftward;
         var catcher = stopper.AddComponent<BoxCollider2D>();
         catcher.Size = new Vector2(0.2f, 0.5f);
         catcher.IsTrigger = true;

@@ -19,6 +19,13 @@ public static class LevelVerifier
     public static IEnumerable<string> LevelFiles(string contentDirectory) =>
         Directory.GetFiles(Path.Combine(contentDirectory, LevelCatalogue.LevelsFolder), "*.json").Order(StringComparer.Ordinal);
 
+    /// <summary>The challenge levels, in file-name order; none when the folder is absent.</summary>
+    public static IEnumerable<string> ChallengeFiles(string contentDirectory)
+    {
+        var dir = Path.Combine(contentDirectory, LevelCatalogue.ChallengeFolder);
+        return Directory.Exists(dir) ? Directory.GetFiles(dir, "*.json").Order(StringComparer.Ordinal) : Enumerable.Empty<string>();
+    }
+
     public static Result Play(GameObject template, InputScript script, string name)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();

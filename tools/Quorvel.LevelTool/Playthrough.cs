@@ -75,6 +75,50 @@ public static class Playthrough
         return manager.IsLevelWon && !manager.isLevelFailed;
     }
 
+    /// <summary>How an accepted challenge offer went: whether it came, the level it brought in, whether the solution won it.</summary>
+    public sealed record ChallengeRun(bool Offered, string? LevelName, bool Won);
+
+    /// <summary>The frontier level that brings the first challenge offer.</summary>
+    public const int OfferLevel = 11;
+
+    /// <summary>
+    /// Challenge <paramref name="challengeIndex"/> (0-based) in the real game scene: the frontier is set to the
+    /// offer level, Play is pressed, the offer's PLAY button is tapped where it shows, and the challenge's
+    /// solution plays from the frame the challenge level appears.
+    /// </summary>
+    public static ChallengeRun AcceptChallengeInGame(string contentDirectory, int challengeIndex)
+    {
+        var input = new Relay { Source = new ScriptInputSource(Tap(PressAt, PlayX, PlayY)) };
+        var game = new HeadlessGame(contentDirectory);
+        game.Store.SetInt("Level", OfferLevel);
+        game.Store.SetInt("LevelNumber", OfferLevel);
+        game.Store.SetInt("ChallengeLevel", challengeIndex);
+        game.Runtime.Input.Source = input;
+        game.Load(GameBootstrap.SplashScene);
+        if (!game.StepUntil(() => GameManager.instance?.challengeLevelPopup is { ActiveInHierarchy: true }, 600))
+            return new ChallengeRun(false, null, false);
+
+        var button = game.Runtime.Objects.FindObjectsOfType<Quorvel.Engine.UI.UIRect>().First(r => r.GameObject.Name == "PlayButton");
+        var centre = button.GetScreenRect().Center;
+        float x = centre.X / game.Runtime.Screen.Width, y = 1 - centre.Y / game.Runtime.Screen.Height;
+        input.Source = new ScriptInputSource(Tap(0.3, x, y), game.Runtime.Time.UnscaledTime);
+        if (!game.StepUntil(() => game.Find<LevelLoader>() is { IsChallengeAttempt: true, level: not null }, 600))
+            return new ChallengeRun(true, null, false);
+
+        var level = game.Find<LevelLoader>()!.level!;
+        var entry = ChallengeBook.All[challengeIndex];
+        var solution = LevelBook.Solution(entry);
+        input.Source = new ScriptInputSource(solution, game.Runtime.Time.UnscaledTime);
+        var manager = GameManager.instance!;
+        game.StepUntil(() => manager.IsLevelWon || manager.isLevelFailed, (int)((solution.Duration + LevelVerifier.Grace) * 60));
+        return new ChallengeRun(true, level.Name, manager.IsLevelWon && !manager.isLevelFailed);
+    }
+
+    private static InputScript Tap(double pressAt, float x, float y) => new(new ScriptSample[]
+    {
+        new(0, x, y, false), new(pressAt, x, y, true), new(pressAt + 0.1, x, y, false),
+    });
+
     private sealed class Relay : Quorvel.Engine.Input.IInputSource
     {
         public Quorvel.Engine.Input.IInputSource Source { get; set; } = null!;

@@ -8,16 +8,21 @@ static int Run(string[] args)
 {
     if (args.Length == 0 || args[0] is "-h" or "--help")
     {
-        Console.WriteLine("quorvel-leveltool verify [CONTENT_DIR]   play every level's solution headless; non-zero exit if any is not won");
-        Console.WriteLine("quorvel-leveltool build [CONTENT_DIR]    write the built-in levels and their solutions into CONTENT_DIR/levels");
+        Console.WriteLine("quorvel-leveltool verify [CONTENT_DIR]   play every level's and challenge level's solution headless; non-zero exit if any is not won");
+        Console.WriteLine("quorvel-leveltool build [CONTENT_DIR]    write the built-in levels and challenge levels and their solutions into CONTENT_DIR");
         Console.WriteLine("quorvel-leveltool playthrough [CONTENT_DIR]  record the launch-to-level-1-won script into CONTENT_DIR");
-        Console.WriteLine("quorvel-leveltool trace N [naive]        play built-in level N (1-based) and print the hand and the arm every 0.25 s");
+        Console.WriteLine("quorvel-leveltool trace N|cN [naive]     play built-in level N or challenge level N (1-based) and print the hand and the arm every 0.25 s");
         return args.Length == 0 ? 2 : 0;
     }
-    if (args[0] == "trace" && args.Length > 1 && int.TryParse(args[1], out int n) && n >= 1 && n <= LevelBook.All.Count)
+    if (args[0] == "trace" && args.Length > 1)
     {
-        Trace(LevelBook.All[n - 1], args.Length > 2 && args[2] == "naive");
-        return 0;
+        bool challenge = args[1].StartsWith('c');
+        var book = challenge ? ChallengeBook.All : LevelBook.All;
+        if (int.TryParse(challenge ? args[1][1..] : args[1], out int n) && n >= 1 && n <= book.Count)
+        {
+            Trace(book[n - 1], args.Length > 2 && args[2] == "naive");
+            return 0;
+        }
     }
     string content;
     try
@@ -48,10 +53,15 @@ static int Run(string[] args)
 
 static void Build(string content)
 {
-    var dir = Path.Combine(content, LevelCatalogue.LevelsFolder);
+    BuildFolder(Path.Combine(content, LevelCatalogue.LevelsFolder), LevelBook.All);
+    BuildFolder(Path.Combine(content, LevelCatalogue.ChallengeFolder), ChallengeBook.All);
+}
+
+static void BuildFolder(string dir, IReadOnlyList<LevelBook.Entry> book)
+{
     Directory.CreateDirectory(dir);
     var writer = new LevelWriter();
-    foreach (var e in LevelBook.All)
+    foreach (var e in book)
     {
         var path = Path.Combine(dir, e.File);
         writer.WriteFile(e.Build().Root, path);
