@@ -4,6 +4,7 @@ using Quorvel.Desktop.CommandLine;
 using Quorvel.Desktop.Input;
 using Quorvel.Desktop.Platform;
 using Quorvel.Desktop.Services;
+using Quorvel.Desktop.Services.Analytics;
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Diagnostics;
@@ -93,11 +94,28 @@ public sealed class GameSession : IDisposable
         Runtime.Services.Set<IDevice>(Device);
         if (audio != null) Runtime.Services.Set(audio);
         Runtime.Services.Set(BuildClips(sounds));
+        RegisterAnalytics();
 
         var watch = Stopwatch.StartNew();
         install(Runtime, contentDirectory);
         Runtime.Scenes.LoadSceneNow("Splash");
         Runtime.Log.Info($"Game installed and \"Splash\" loaded in {watch.ElapsedMilliseconds} ms");
+    }
+
+    /// <summary>The four analytics services, each writing what it is sent to its own file under analytics/.</summary>
+    private void RegisterAnalytics()
+    {
+        var folder = Path.Combine(DataDirectory, "analytics");
+        EventFile Open(string name)
+        {
+            var file = new EventFile(Path.Combine(folder, name + ".jsonl"), () => Runtime.Time.UnscaledTime);
+            _owned.Add(file);
+            return file;
+        }
+        Runtime.Services.Set<IAppAnalytics>(new AppAnalyticsFile(Open("app-analytics")));
+        Runtime.Services.Set<IGameAnalytics>(new GameAnalyticsFile(Open("game-analytics")));
+        Runtime.Services.Set<IAppMetrics>(new AppMetricsFile(Open("app-metrics")));
+        Runtime.Services.Set<IAttribution>(new AttributionFile(Open("attribution")));
     }
 
     /// <summary>Every catalogue sound as a clip with its synthesised length.</summary>
