@@ -126,6 +126,8 @@ public class LevelFormatTests
         { Level("""[{ "type": "LineRenderer", "fields": { "ColorGradient": { "colorKeys": [] , "alphaKeys": [[1, 0]] } } }]"""), "$.root.components[0].fields.ColorGradient", "at least one colour key" },
         { """{ "quorvelLevel": 2, "root": { "name": "L" } }""", "$.quorvelLevel", "format version 1" },
         { """{ "quorvelLevel": 1, "root": { "name": "L" }""", "$", "not valid JSON" },
+        { """{ "quorvelLevel": 1, "root": { "name": "L", "name": "M" } }""", "$.root.name", "the key \"name\" is given twice" },
+        { Level("""[{ "type": "SamplePart", "fields": { "count": 1, "count": 2 } }]"""), "$.root.components[0].fields.count", "given twice" },
     };
 
     [Theory]
