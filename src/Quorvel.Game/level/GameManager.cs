@@ -98,9 +98,7 @@ public sealed class GameManager : Component
 
     public void LevelCompleted()
     {
-        var device = Runtime.Services.TryGet<IDevice>();
-        if (device != null && !device.InternetReachable && device.SystemMemoryMB > DeviceClass.NoAdsMaxMemoryMB
-            && FirebaseManager.InternetPopup == "0")
+        if (InternetGate.IsClosed(Runtime.Services.TryGet<IDevice>()))
         {
             popUpInternet?.SetActive(true);
             return;
