@@ -1,6 +1,7 @@
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Services;
 using Quorvel.Engine.UI;
+using Quorvel.Game.level;
 using Quorvel.Game.state;
 
 namespace Quorvel.Game.menus;
@@ -71,6 +72,6 @@ public sealed class LevelButton : Component
         levelIndex = Math.Max(levelIndex, 0);
         Static.LevelToLoadIndex = levelIndex;
         Static.IsFromPlay = true;
-        Runtime.Scenes.LoadScene("Game");
+        Runtime.Scenes.LoadScene(GameManager.GameSceneName);
     }
 }
