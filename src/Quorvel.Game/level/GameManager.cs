@@ -233,7 +233,12 @@ public sealed class GameManager : Component
 
     public void LoadCurrentScene() => Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveSceneIndex);
 
-    public void LoadMenuScene() => Runtime.Scenes.LoadScene(HomeSceneName);
+    public void LoadMenuScene()
+    {
+        // Leaving ends an accepted challenge: the home screen's Play and level buttons ask for normal levels.
+        Static.IsChallengeLevel = false;
+        Runtime.Scenes.LoadScene(HomeSceneName);
+    }
 
     public void SkipReward()
     {
