@@ -122,10 +122,7 @@ public sealed class GameManager : Component
         levelCompleteBG?.SetActive(true);
         StartCoroutine(ConfettiRoutine());
         StartCoroutine(RevealButtons(WinButtonDelay));
-        confe1?.SetActive(true);
-        confe2?.SetActive(true);
-        Vibrate(100);
-        PlayConfettiSound();
+        Celebrate();
         if (normalLevel) Statics.GA_LevelCompleteEvent(levelNumber);
     }
 
@@ -170,8 +167,12 @@ public sealed class GameManager : Component
         }
     }
 
-    private void PlayConfettiSound()
+    // The win's confetti, buzz and sound, shared by a completion and a paid skip.
+    private void Celebrate()
     {
+        confe1?.SetActive(true);
+        confe2?.SetActive(true);
+        Vibrate(100);
         var audio = Singleton.Live(GameAudio.instance, Runtime);
         audio?.PlayOneShotSoundClip(audio.sfx_Confeti);
     }
@@ -259,10 +260,7 @@ public sealed class GameManager : Component
             blevelLose2?.SetActive(false);
             StartCoroutine(RevealButtons(SkipButtonDelay));
             StartCoroutine(ConfettiRoutine());
-            confe1?.SetActive(true);
-            confe2?.SetActive(true);
-            Vibrate(100);
-            PlayConfettiSound();
+            Celebrate();
             levelControl?.hint?.SetActive(false);
         }
         catch (Exception)
