@@ -168,6 +168,7 @@ public sealed class LevelReader
                 if (!members.TryGetValue(key, out var member))
                     throw Fail(memberPath, $"{owner.GetType().Name} has no field \"{key}\"");
                 var type = member.Type;
+                if (value == null && !member.TakesNull) throw Fail(memberPath, $"{owner.GetType().Name}.{key} can't be null");
                 if (IsReference(type))
                 {
                     if (value == null) { member.Set(owner, null); continue; }
