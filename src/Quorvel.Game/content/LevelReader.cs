@@ -253,6 +253,7 @@ public sealed class LevelReader
                     if (arr[i] == null) throw Fail(itemPath, "a list of references can't hold an empty entry");
                     Defer(arr[i]!, element, itemPath, v => set(index, v));
                 }
+                else if (arr[i] == null && !element.IsValueType) throw Fail(itemPath, $"a list of {element.Name} can't hold an empty entry");
                 else set(i, ReadValue(arr[i], element, itemPath, depth + 1));
             }
         }

@@ -136,6 +136,7 @@ public class LevelFormatTests
         { Level("""[{ "type": "SamplePart", "fields": { "weights": null } }]"""), "$.root.components[0].fields.weights", "SamplePart.weights can't be null" },
         { Level("""[{ "type": "SamplePart", "fields": { "label": null } }]"""), "$.root.components[0].fields.label", "can't be null" },
         { Level("""[{ "type": "SamplePart", "fields": { "keys": [{ "time": 1, "color": null }] } }]"""), "$.root.components[0].fields.keys[0].color", "null is not a Color" },
+        { Level("""[{ "type": "SamplePart", "fields": { "keys": [{ "time": 1 }, null] } }]"""), "$.root.components[0].fields.keys[1]", "a list of SampleKey can't hold an empty entry" },
         { """{ "quorvelLevel": 2, "root": { "name": "L" } }""", "$.quorvelLevel", "format version 1" },
         { """{ "quorvelLevel": 1, "root": { "name": "L" }""", "$", "not valid JSON" },
         { """{ "quorvelLevel": 1, "root": { "name": "L", "name": "M" } }""", "$.root.name", "the key \"name\" is given twice" },
