@@ -17,8 +17,23 @@ internal sealed class LevelMember
     private readonly Func<object, object?>? _get;
     private readonly Action<object, object?>? _set;
 
-    private LevelMember(FieldInfo field) { _field = field; Name = field.Name; Type = field.FieldType; FillInPlace = field.IsInitOnly; }
-    private LevelMember(PropertyInfo property) { _property = property; Name = property.Name; Type = property.PropertyType; FillInPlace = property.SetMethod is not { IsPublic: true }; }
+    private LevelMember(FieldInfo field, NullabilityInfoContext nullability)
+    {
+        _field = field;
+        Name = field.Name;
+        Type = field.FieldType;
+        FillInPlace = field.IsInitOnly;
+        TakesNull = !FillInPlace && (Type.IsValueType || nullability.Create(field).WriteState != NullabilityState.NotNull);
+    }
+
+    private LevelMember(PropertyInfo property, NullabilityInfoContext nullability)
+    {
+        _property = property;
+        Name = property.Name;
+        Type = property.PropertyType;
+        FillInPlace = property.SetMethod is not { IsPublic: true };
+        TakesNull = !FillInPlace && (Type.IsValueType || nullability.Create(property).WriteState != NullabilityState.NotNull);
+    }
 
     private LevelMember(string name, Type type, Func<object, object?> get, Action<object, object?> set)
     {
@@ -32,6 +47,8 @@ internal sealed class LevelMember
     public Type Type { get; }
     /// <summary>The member holds a list that is filled rather than replaced.</summary>
     public bool FillInPlace { get; }
+    /// <summary>A file may set it to null: a value type (whose reader decides) or a reference declared nullable.</summary>
+    public bool TakesNull { get; }
 
     public object? Get(object owner) => _get != null ? _get(owner) : _field != null ? _field.GetValue(owner) : _property!.GetValue(owner);
 
@@ -60,25 +77,26 @@ internal sealed class LevelMember
         {
             if (Cache.TryGetValue(type, out var known)) return known;
             var members = new Dictionary<string, LevelMember>(StringComparer.Ordinal);
+            var nullability = new NullabilityInfoContext();
             var chain = new List<Type>();
             for (var t = type; t != null && t != typeof(object) && t != typeof(Component) && t != typeof(ValueType); t = t.BaseType)
                 chain.Insert(0, t);
             if (type.IsSubclassOf(typeof(Component)))
-                members["Enabled"] = new LevelMember(typeof(Component).GetProperty(nameof(Component.Enabled))!);
+                members["Enabled"] = new LevelMember(typeof(Component).GetProperty(nameof(Component.Enabled))!, nullability);
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly;
             foreach (var t in chain)
             {
                 foreach (var f in t.GetFields(flags))
                 {
                     if (IsExcluded(f, f.FieldType) || (f.IsInitOnly && !IsList(f.FieldType))) continue;
-                    members[f.Name] = new LevelMember(f);
+                    members[f.Name] = new LevelMember(f, nullability);
                 }
                 foreach (var p in t.GetProperties(flags))
                 {
                     if (IsExcluded(p, p.PropertyType) || p.GetIndexParameters().Length > 0 || p.GetMethod is not { IsPublic: true }) continue;
                     bool settable = p.SetMethod is { IsPublic: true };
                     if (!settable && !IsList(p.PropertyType)) continue;
-                    members[p.Name] = new LevelMember(p);
+                    members[p.Name] = new LevelMember(p, nullability);
                 }
             }
             foreach (var (name, valueType, get, set) in LevelTypes.ExtraMembers(type))

@@ -20,6 +20,7 @@ public sealed class LevelReader
     private static readonly HashSet<string> DocumentKeys = new() { "quorvelLevel", "root" };
     private static readonly HashSet<string> ObjectKeys = new() { "name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "children" };
     private static readonly HashSet<string> ComponentKeys = new() { "type", "id", "fields" };
+    private static readonly JsonDocumentOptions ParseOptions = new() { CommentHandling = JsonCommentHandling.Skip };
 
     private readonly ComponentTypeCatalogue _types;
 
@@ -41,7 +42,8 @@ public sealed class LevelReader
         JsonNode? doc;
         try
         {
-            doc = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+            using (var parsed = JsonDocument.Parse(json, ParseOptions)) CheckUniqueKeys(parsed.RootElement, "$", fileName);
+            doc = JsonNode.Parse(json, documentOptions: ParseOptions);
         }
         catch (JsonException e)
         {
@@ -49,6 +51,25 @@ public sealed class LevelReader
         }
         var session = new Session(fileName, _types);
         return session.ReadDocument(doc);
+    }
+
+    // A key given twice would leave one of its values silently unused; the node tree can't even hold it.
+    private static void CheckUniqueKeys(JsonElement element, string path, string fileName)
+    {
+        if (element.ValueKind == JsonValueKind.Array)
+        {
+            int i = 0;
+            foreach (var item in element.EnumerateArray()) CheckUniqueKeys(item, $"{path}[{i++}]", fileName);
+            return;
+        }
+        if (element.ValueKind != JsonValueKind.Object) return;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in element.EnumerateObject())
+        {
+            var keyPath = $"{path}.{property.Name}";
+            if (!seen.Add(property.Name)) throw new LevelFormatException(fileName, keyPath, $"the key \"{property.Name}\" is given twice");
+            CheckUniqueKeys(property.Value, keyPath, fileName);
+        }
     }
 
     private sealed class Session
@@ -147,6 +168,7 @@ public sealed class LevelReader
                 if (!members.TryGetValue(key, out var member))
                     throw Fail(memberPath, $"{owner.GetType().Name} has no field \"{key}\"");
                 var type = member.Type;
+                if (value == null && !member.TakesNull) throw Fail(memberPath, $"{owner.GetType().Name}.{key} can't be null");
                 if (IsReference(type))
                 {
                     if (value == null) { member.Set(owner, null); continue; }
@@ -231,6 +253,7 @@ public sealed class LevelReader
                     if (arr[i] == null) throw Fail(itemPath, "a list of references can't hold an empty entry");
                     Defer(arr[i]!, element, itemPath, v => set(index, v));
                 }
+                else if (arr[i] == null && !element.IsValueType) throw Fail(itemPath, $"a list of {element.Name} can't hold an empty entry");
                 else set(i, ReadValue(arr[i], element, itemPath, depth + 1));
             }
         }

@@ -98,9 +98,7 @@ public sealed class GameManager : Component
 
     public void LevelCompleted()
     {
-        var device = Runtime.Services.TryGet<IDevice>();
-        if (device != null && !device.InternetReachable && device.SystemMemoryMB > DeviceClass.NoAdsMaxMemoryMB
-            && FirebaseManager.InternetPopup == "0")
+        if (InternetGate.IsClosed(Runtime.Services.TryGet<IDevice>()))
         {
             popUpInternet?.SetActive(true);
             return;
@@ -124,10 +122,7 @@ public sealed class GameManager : Component
         levelCompleteBG?.SetActive(true);
         StartCoroutine(ConfettiRoutine());
         StartCoroutine(RevealButtons(WinButtonDelay));
-        confe1?.SetActive(true);
-        confe2?.SetActive(true);
-        Vibrate(100);
-        PlayConfettiSound();
+        Celebrate();
         if (normalLevel) Statics.GA_LevelCompleteEvent(levelNumber);
     }
 
@@ -172,8 +167,12 @@ public sealed class GameManager : Component
         }
     }
 
-    private void PlayConfettiSound()
+    // The win's confetti, buzz and sound, shared by a completion and a paid skip.
+    private void Celebrate()
     {
+        confe1?.SetActive(true);
+        confe2?.SetActive(true);
+        Vibrate(100);
         var audio = Singleton.Live(GameAudio.instance, Runtime);
         audio?.PlayOneShotSoundClip(audio.sfx_Confeti);
     }
@@ -235,7 +234,12 @@ public sealed class GameManager : Component
 
     public void LoadCurrentScene() => Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveSceneIndex);
 
-    public void LoadMenuScene() => Runtime.Scenes.LoadScene(HomeSceneName);
+    public void LoadMenuScene()
+    {
+        // Leaving ends an accepted challenge: the home screen's Play and level buttons ask for normal levels.
+        Static.IsChallengeLevel = false;
+        Runtime.Scenes.LoadScene(HomeSceneName);
+    }
 
     public void SkipReward()
     {
@@ -256,10 +260,7 @@ public sealed class GameManager : Component
             blevelLose2?.SetActive(false);
             StartCoroutine(RevealButtons(SkipButtonDelay));
             StartCoroutine(ConfettiRoutine());
-            confe1?.SetActive(true);
-            confe2?.SetActive(true);
-            Vibrate(100);
-            PlayConfettiSound();
+            Celebrate();
             levelControl?.hint?.SetActive(false);
         }
         catch (Exception)

@@ -82,7 +82,7 @@ public sealed class LevelLoader : Component
         var sorted = RemoteLevelOrder.Apply(holder.levelList?.Level, orderArray, levels);
         if (sorted == null)
         {
-            if (holder.levelList?.Level is { } order && order.Any(i => i < 0 || i >= levels.Length))
+            if (holder.levelList?.Level is { } order && RemoteLevelOrder.NamesMissingPosition(order, levels.Length))
                 Log.Warning($"Remote level order ignored: it names a position outside 0..{levels.Length - 1}.");
             return;
         }

@@ -10,9 +10,7 @@ public static class RemoteLevelOrder
     /// </summary>
     public static T[]? Apply<T>(IReadOnlyList<int>? remote, int[] orderArray, T[] levels)
     {
-        if (remote == null || remote.Count > orderArray.Length) return null;
-        for (int i = 0; i < remote.Count; i++)
-            if (remote[i] < 0 || remote[i] >= levels.Length) return null;
+        if (remote == null || remote.Count > orderArray.Length || NamesMissingPosition(remote, levels.Length)) return null;
         for (int i = 0; i < remote.Count; i++) orderArray[i] = remote[i];
         if (levels.Length != orderArray.Length) return null;
         var sorted = new T[levels.Length];
@@ -23,5 +21,13 @@ public static class RemoteLevelOrder
             sorted[i] = levels[orderArray[i]];
         }
         return sorted;
+    }
+
+    /// <summary>An entry of <paramref name="order"/> lies outside positions 0 … <paramref name="count"/> − 1.</summary>
+    public static bool NamesMissingPosition(IReadOnlyList<int> order, int count)
+    {
+        foreach (var position in order)
+            if (position < 0 || position >= count) return true;
+        return false;
     }
 }

@@ -1,8 +1,8 @@
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Services;
 using Quorvel.Engine.UI;
+using Quorvel.Game.level;
 using Quorvel.Game.state;
-using Quorvel.Game.telemetry;
 
 namespace Quorvel.Game.menus;
 
@@ -63,9 +63,7 @@ public sealed class LevelButton : Component
     public void PlayLevel()
     {
         int currentLevel = Preferences.CurrentLevel;
-        var device = Runtime.Services.TryGet<IDevice>();
-        if (currentLevel > 1 && device != null && !device.InternetReachable
-            && device.SystemMemoryMB > DeviceClass.NoAdsMaxMemoryMB && FirebaseManager.InternetPopup == "0")
+        if (currentLevel > 1 && InternetGate.IsClosed(Runtime.Services.TryGet<IDevice>()))
         {
             Singleton.Live(MenuManager.instance, Runtime)?.InternetPopupPanel?.SetActive(true);
             return;
@@ -74,6 +72,6 @@ public sealed class LevelButton : Component
         levelIndex = Math.Max(levelIndex, 0);
         Static.LevelToLoadIndex = levelIndex;
         Static.IsFromPlay = true;
-        Runtime.Scenes.LoadScene("Game");
+        Runtime.Scenes.LoadScene(GameManager.GameSceneName);
     }
 }

@@ -1,4 +1,5 @@
 using Quorvel.Engine.Core;
+using Quorvel.Game.level;
 using Quorvel.Game.state;
 
 namespace Quorvel.Game.menus;
@@ -22,7 +23,7 @@ public sealed class MenuManager : Component
     {
         Static.IsFromPlay = true;
         Static.LevelToLoadIndex = -1;
-        Runtime.Scenes.LoadScene("Game");
+        Runtime.Scenes.LoadScene(GameManager.GameSceneName);
     }
 
     public void LevelSelectionPanel(bool state) => levelSelectionPanel?.SetActive(state);

@@ -15,8 +15,8 @@ namespace Quorvel.Game.scenes;
 public static class GameBootstrap
 {
     public const string SplashScene = "Splash";
-    public const string HomeScene = "Home";
-    public const string GameScene = "Game";
+    public const string HomeScene = GameManager.HomeSceneName;
+    public const string GameScene = GameManager.GameSceneName;
 
     public static void Install(Runtime runtime, string contentDirectory)
     {

@@ -109,11 +109,17 @@ public static class GameSceneBuilder
     {
         var card = Ui.Rect(root, name, new Vector2(0.5f, 0f), new Vector2(980, 700), new Vector2(0, 470));
         Ui.Image(card, SpriteCatalogue.Panel);
-        var band = Ui.Rect(card.Transform, "Ribbon", new Vector2(0.5f, 1f), new Vector2(940, 214), new Vector2(0, -10));
-        Ui.Image(band, ribbon, raycast: false);
-        Ui.Text(band.Transform, "Title", title, 76, Centre, new Vector2(900, 160), new Vector2(0, 12));
+        TitleBand(card, ribbon, 940, title, 76);
         card.GameObject.SetActive(false);
         return card;
+    }
+
+    /// <summary>A band across the top of a card, <paramref name="width"/> reference pixels wide, with its title.</summary>
+    private static void TitleBand(UIRect card, string sprite, float width, string title, float fontSize)
+    {
+        var band = Ui.Rect(card.Transform, "Ribbon", new Vector2(0.5f, 1f), new Vector2(width, 214), new Vector2(0, -10));
+        Ui.Image(band, sprite, raycast: false);
+        Ui.Text(band.Transform, "Title", title, fontSize, Centre, new Vector2(width - 40, 160), new Vector2(0, 12));
     }
 
     private static GameObject Hidden(Button button)
@@ -163,9 +169,7 @@ public static class GameSceneBuilder
         Ui.Image(popup, SpriteCatalogue.Dim, new Color(0, 0, 0, 0.65f));
         var card = Ui.Rect(popup.Transform, "Card", Centre, new Vector2(940, 1500));
         Ui.Image(card, SpriteCatalogue.Panel);
-        var band = Ui.Rect(card.Transform, "Ribbon", new Vector2(0.5f, 1f), new Vector2(900, 214), new Vector2(0, -10));
-        Ui.Image(band, SpriteCatalogue.Ribbon, raycast: false);
-        Ui.Text(band.Transform, "Title", "CHALLENGE!", 80, Centre, new Vector2(860, 160), new Vector2(0, 12));
+        TitleBand(card, SpriteCatalogue.Ribbon, 900, "CHALLENGE!", 80);
 
         var frame = Ui.Rect(card.Transform, "Preview", new Vector2(0.5f, 0.56f), ChallengePreview.FrameSize);
         gm.challengeLevelImg = Ui.Image(frame, SpriteCatalogue.BackgroundGame, raycast: false);

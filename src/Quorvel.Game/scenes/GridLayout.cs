@@ -15,13 +15,20 @@ public sealed class GridLayout : Component
     public Vector2 spacing = new(40, 40);
     public float padding = 40;
 
-    protected override void LateUpdate() => Arrange();
+    [NotCloned] private (int Count, int Columns, Vector2 Cell, Vector2 Spacing, float Padding)? _arranged;
+
+    // Cells only move when children come or go or the settings change; scrolling moves the grid itself.
+    protected override void LateUpdate()
+    {
+        if (_arranged != (Transform.ChildCount, columns, cellSize, spacing, padding)) Arrange();
+    }
 
     public void Arrange()
     {
         var own = GetComponent<UIRect>();
         if (own == null || columns <= 0) return;
         int count = Transform.ChildCount;
+        _arranged = (count, columns, cellSize, spacing, padding);
         int rows = (count + columns - 1) / columns;
         float width = columns * cellSize.X + (columns - 1) * spacing.X;
         own.SizeDelta = new Vector2(own.SizeDelta.X, padding * 2 + rows * cellSize.Y + Math.Max(0, rows - 1) * spacing.Y);

@@ -67,18 +67,9 @@ public static class HomeSceneBuilder
 
     private static GameObject BuildLevelList(Runtime runtime, Transform root, GameObject buttonTemplate, Action close)
     {
-        var panel = Ui.Fill(root, "LevelSelectionPanel");
-        panel.GameObject.SetActive(false);
-        Ui.Image(panel, SpriteCatalogue.Dim, new Color(0, 0, 0, 0.6f));
-        var card = Ui.Rect(panel.Transform, "Card", new Vector2(0.5f, 0.48f), new Vector2(1000, 1560));
-        Ui.Image(card, SpriteCatalogue.Panel);
-        var header = Ui.Rect(card.Transform, "Header", new Vector2(0.5f, 1f), new Vector2(760, 170), new Vector2(0, -10));
-        Ui.Image(header, SpriteCatalogue.PanelHeader, raycast: false);
-        Ui.Text(header.Transform, "Title", "SELECT LEVEL", 70, new Vector2(0.5f, 0.5f), new Vector2(740, 150));
-        Ui.Button(card.Transform, "CloseButton", SpriteCatalogue.ButtonRoundRed, new Vector2(1f, 1f), new Vector2(140, 140), new Vector2(-40, -40),
-            close, SpriteCatalogue.IconClose);
+        var (panel, card) = Popup(root, "LevelSelectionPanel", new Vector2(0.5f, 0.48f), new Vector2(1000, 1560), "SELECT LEVEL", close);
 
-        var viewport = Ui.Rect(card.Transform, "Viewport", new Vector2(0.5f, 0.47f), new Vector2(920, 1300));
+        var viewport = Ui.Rect(card, "Viewport", new Vector2(0.5f, 0.47f), new Vector2(920, 1300));
         Ui.Image(viewport, SpriteCatalogue.Square, new Color(0, 0, 0, 0.06f));
         var scroll = viewport.GameObject.AddComponent<ScrollRect>();
         var content = Ui.Rect(viewport.Transform, "Content", new Vector2(0.5f, 1f), new Vector2(920, 1300));
@@ -89,27 +80,18 @@ public static class HomeSceneBuilder
         grid.spacing = new Vector2(36, 36);
         scroll.Content = content;
 
-        var list = panel.GameObject.AddComponent<LevelManager>();
+        var list = panel.AddComponent<LevelManager>();
         list.content = content.Transform;
         list.buttonPrefab = buttonTemplate;
-        return panel.GameObject;
+        return panel;
     }
 
     /// <summary>Three rows of icon, name and switch, then the privacy policy; the panel refreshes itself when opened.</summary>
     private static GameObject BuildSettings(Transform root, HomeAudio audio)
     {
-        var panel = Ui.Fill(root, "SettingsPanel");
-        panel.GameObject.SetActive(false);
-        Ui.Image(panel, SpriteCatalogue.Dim, new Color(0, 0, 0, 0.6f));
-        var card = Ui.Rect(panel.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(940, 1120));
-        Ui.Image(card, SpriteCatalogue.Panel);
-        var header = Ui.Rect(card.Transform, "Header", new Vector2(0.5f, 1f), new Vector2(760, 170), new Vector2(0, -10));
-        Ui.Image(header, SpriteCatalogue.PanelHeader, raycast: false);
-        Ui.Text(header.Transform, "Title", "SETTINGS", 70, new Vector2(0.5f, 0.5f), new Vector2(740, 150));
-        Ui.Button(card.Transform, "CloseButton", SpriteCatalogue.ButtonRoundRed, new Vector2(1f, 1f), new Vector2(140, 140), new Vector2(-40, -40),
-            () => panel.GameObject.SetActive(false), SpriteCatalogue.IconClose);
+        var (panel, card) = Popup(root, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(940, 1120), "SETTINGS");
 
-        var settings = panel.GameObject.AddComponent<SettingsManager>();
+        var settings = panel.AddComponent<SettingsManager>();
         settings.homeAudio = audio;
         settings.privacyPolicyUrl = PrivacyPolicyUrl;
         settings.onSprite = SpriteCatalogue.Toggle;
@@ -120,12 +102,28 @@ public static class HomeSceneBuilder
         settings.offMusicSprite = SpriteCatalogue.IconMusicOff;
         settings.onVibrateSprite = SpriteCatalogue.IconVibrateOn;
         settings.offVibrateSprite = SpriteCatalogue.IconVibrateOff;
-        (settings.soundImg, settings.soundBtn) = SettingRow(card.Transform, "Sound", "SOUND", 0.7f, settings.SoundButtonPressed);
-        (settings.musicImg, settings.musicBtn) = SettingRow(card.Transform, "Music", "MUSIC", 0.52f, settings.MusicButtonPressed);
-        (settings.vibrateImg, settings.vibrateBtn) = SettingRow(card.Transform, "Vibration", "VIBRATION", 0.34f, settings.VibrateButtonPressed);
-        Ui.Button(card.Transform, "PrivacyButton", SpriteCatalogue.ButtonPillGrey, new Vector2(0.5f, 0.13f), new Vector2(620, 150), Vector2.Zero,
+        (settings.soundImg, settings.soundBtn) = SettingRow(card, "Sound", "SOUND", 0.7f, settings.SoundButtonPressed);
+        (settings.musicImg, settings.musicBtn) = SettingRow(card, "Music", "MUSIC", 0.52f, settings.MusicButtonPressed);
+        (settings.vibrateImg, settings.vibrateBtn) = SettingRow(card, "Vibration", "VIBRATION", 0.34f, settings.VibrateButtonPressed);
+        Ui.Button(card, "PrivacyButton", SpriteCatalogue.ButtonPillGrey, new Vector2(0.5f, 0.13f), new Vector2(620, 150), Vector2.Zero,
             settings.pp, caption: "PRIVACY POLICY", captionSize: 52);
-        return panel.GameObject;
+        return panel;
+    }
+
+    /// <summary>A hidden popup: dimming over the screen, a card with a title plate, and a close button (that hides the popup unless <paramref name="close"/> says otherwise).</summary>
+    private static (GameObject Panel, Transform Card) Popup(Transform root, string name, Vector2 cardAnchor, Vector2 cardSize, string title, Action? close = null)
+    {
+        var panel = Ui.Fill(root, name);
+        panel.GameObject.SetActive(false);
+        Ui.Image(panel, SpriteCatalogue.Dim, new Color(0, 0, 0, 0.6f));
+        var card = Ui.Rect(panel.Transform, "Card", cardAnchor, cardSize);
+        Ui.Image(card, SpriteCatalogue.Panel);
+        var header = Ui.Rect(card.Transform, "Header", new Vector2(0.5f, 1f), new Vector2(760, 170), new Vector2(0, -10));
+        Ui.Image(header, SpriteCatalogue.PanelHeader, raycast: false);
+        Ui.Text(header.Transform, "Title", title, 70, new Vector2(0.5f, 0.5f), new Vector2(740, 150));
+        Ui.Button(card.Transform, "CloseButton", SpriteCatalogue.ButtonRoundRed, new Vector2(1f, 1f), new Vector2(140, 140), new Vector2(-40, -40),
+            close ?? (() => panel.GameObject.SetActive(false)), SpriteCatalogue.IconClose);
+        return (panel.GameObject, card.Transform);
     }
 
     private static (Image Icon, Button Switch) SettingRow(Transform card, string name, string caption, float height, Action pressed)

@@ -58,6 +58,14 @@ public class LevelFormatTests
     }
 
     [Fact]
+    public void A_reference_declared_optional_may_be_given_as_null()
+    {
+        var part = Read(Level("""[{ "type": "SamplePart", "fields": { "other": null, "partner": null, "anchor": null } }]""")).GetComponent<SamplePart>()!;
+
+        Assert.Equal((null, null, null), ((object?)part.other, (object?)part.partner, (object?)part.anchor));
+    }
+
+    [Fact]
     public void Writing_and_reading_back_gives_the_same_file()
     {
         var root = new GameObject("Level");
@@ -124,8 +132,15 @@ public class LevelFormatTests
         { Level("[]", """[{ "name": "A", "layer": "Nowhere" }]"""), "$.root.children[0].layer", "unknown layer \"Nowhere\"" },
         { Level("[]", """[{ "name": "A", "colour": 1 }]"""), "$.root.children[0].colour", "unknown key \"colour\"" },
         { Level("""[{ "type": "LineRenderer", "fields": { "ColorGradient": { "colorKeys": [] , "alphaKeys": [[1, 0]] } } }]"""), "$.root.components[0].fields.ColorGradient", "at least one colour key" },
+        { Level("""[{ "type": "SamplePart", "fields": { "Points": null } }]"""), "$.root.components[0].fields.Points", "SamplePart.Points can't be null" },
+        { Level("""[{ "type": "SamplePart", "fields": { "weights": null } }]"""), "$.root.components[0].fields.weights", "SamplePart.weights can't be null" },
+        { Level("""[{ "type": "SamplePart", "fields": { "label": null } }]"""), "$.root.components[0].fields.label", "can't be null" },
+        { Level("""[{ "type": "SamplePart", "fields": { "keys": [{ "time": 1, "color": null }] } }]"""), "$.root.components[0].fields.keys[0].color", "null is not a Color" },
+        { Level("""[{ "type": "SamplePart", "fields": { "keys": [{ "time": 1 }, null] } }]"""), "$.root.components[0].fields.keys[1]", "a list of SampleKey can't hold an empty entry" },
         { """{ "quorvelLevel": 2, "root": { "name": "L" } }""", "$.quorvelLevel", "format version 1" },
         { """{ "quorvelLevel": 1, "root": { "name": "L" }""", "$", "not valid JSON" },
+        { """{ "quorvelLevel": 1, "root": { "name": "L", "name": "M" } }""", "$.root.name", "the key \"name\" is given twice" },
+        { Level("""[{ "type": "SamplePart", "fields": { "count": 1, "count": 2 } }]"""), "$.root.components[0].fields.count", "given twice" },
     };
 
     [Theory]

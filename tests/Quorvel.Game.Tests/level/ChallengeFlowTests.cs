@@ -1,5 +1,7 @@
 using Quorvel.Engine.Services;
+using Quorvel.Engine.UI;
 using Quorvel.Game.level;
+using Quorvel.Game.menus;
 using Quorvel.Game.scenes;
 using Quorvel.Game.state;
 
@@ -96,5 +98,32 @@ public class ChallengeFlowTests
         Assert.Equal(1, game.Int("ChallengeLevel"));
         Assert.False(Static.IsChallengeLevel || Static.askForChallenge);
         Assert.Equal("L3", game.Find<LevelLoader>()!.level!.Name);
+    }
+
+    [Theory]
+    [InlineData(false, "L2")]
+    [InlineData(true, "L3")]
+    public void A_challenge_left_for_home_does_not_take_the_place_of_the_level_chosen_there(bool fromList, string expected)
+    {
+        using var content = new TestContent(challenges: 2);
+        var (game, gm) = AtLevel11(content);
+        gm.PlayChallengeLevel();
+        game.Step();
+        Assert.True(game.StepUntil(() => GameManager.instance?.levelControl != null, 10));
+
+        GameManager.instance!.LoadMenuScene();
+        game.Step();
+        if (fromList)
+        {
+            MenuManager.instance!.LevelSelectionPanel(true);
+            game.Step();
+            game.Find<LevelManager>()!.generatedObjects[2].GetComponent<Button>()!.Press();
+        }
+        else MenuManager.instance!.PlayPressed();
+        game.Step();
+
+        Assert.True(game.StepUntil(() => GameManager.instance?.levelControl != null, 10));
+        Assert.False(Static.IsChallengeLevel);
+        Assert.Equal(expected, game.Find<LevelLoader>()!.level!.Name);
     }
 }
