@@ -204,7 +204,7 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
                     if (g == button.TargetGraphic) colour = new EngineColor(colour.R * 0.82f, colour.G * 0.82f, colour.B * 0.82f, colour.A);
                     scale *= k;
                 }
-                if (!ClipToScrollViews(g, w, h)) continue;
+                if (!ClipToScrollViews(g, h)) continue;
                 var top = new Vector2(rect.X, h - rect.Y - rect.Height);
                 switch (g)
                 {
@@ -220,17 +220,9 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
         }
     }
 
-    private bool ClipToScrollViews(Graphic g, int w, int h)
+    private bool ClipToScrollViews(Graphic g, int h)
     {
-        ScreenRect? clip = null;
-        for (var t = g.Transform.Parent; t != null; t = t.Parent)
-        {
-            var scroll = t.GameObject.GetComponent<ScrollRect>();
-            if (scroll == null || !scroll.IsActiveAndEnabled) continue;
-            var v = scroll.ViewportRect;
-            clip = clip is { } c ? Intersect(c, v) : v;
-        }
-        if (clip is not { } r) return true;
+        if (ScrollRect.ClipFor(g) is not { } r) return true;
         if (r.Width <= 0 || r.Height <= 0) return false;
         Rlgl.DrawRenderBatchActive();
         ApplyScissor(new Vector2(r.X, h - r.Y - r.Height), new Vector2(r.Width, r.Height));
@@ -242,13 +234,6 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
     {
         _scrollClip = false;
         EndMask();
-    }
-
-    private static ScreenRect Intersect(ScreenRect a, ScreenRect b)
-    {
-        var min = Vector2.Max(a.Min, b.Min);
-        var max = Vector2.Min(a.Max, b.Max);
-        return new ScreenRect(min.X, min.Y, MathF.Max(0, max.X - min.X), MathF.Max(0, max.Y - min.Y));
     }
 
     private void DrawImage(Image image, Vector2 topLeft, Vector2 size, EngineColor colour, float unit)
