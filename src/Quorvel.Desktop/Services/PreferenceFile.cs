@@ -108,7 +108,7 @@ public sealed class PreferenceFile : IPreferenceStore
             File.Move(FilePath, aside, overwrite: false);
             _log.Warning($"Preferences file {FilePath} could not be read ({reason}); moved it to {aside} and started from defaults.");
         }
-        catch (IOException moveError)
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
         {
             // Writing now would destroy the only copy of the player's progress, so this run keeps its changes in memory.
             _keepOffDisk = true;
