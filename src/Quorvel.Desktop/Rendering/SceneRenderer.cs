@@ -31,7 +31,9 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
     // Components, not closures, so queueing a frame allocates nothing once the list has grown.
     private readonly List<(int Layer, int Order, int Index, Component Item)> _queue = new();
     private Letterbox _box;
-    private bool _scrollClip;
+    // The scroll viewport the scissor is set to now (null: the picture's edge). A list's items share one, so
+    // the batch is flushed and the scissor changed only where the clip changes, not twice for every item.
+    private ScreenRect? _scrollClip;
     private Camera? _camera;
     private int _height;
     private SpriteMask? _mask;
@@ -157,11 +159,12 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
         return true;
     }
 
-    // Back to clipping at the picture's edge.
+    // Back to clipping at the scroll viewport in force, or at the picture's edge.
     private void EndMask()
     {
         Rlgl.DrawRenderBatchActive();
-        ApplyScissor(Vector2.Zero, new Vector2(_box.PictureWidth, _box.PictureHeight));
+        if (_scrollClip is { } r) ApplyScissor(new Vector2(r.X, _box.PictureHeight - r.Y - r.Height), r.Size);
+        else ApplyScissor(Vector2.Zero, new Vector2(_box.PictureWidth, _box.PictureHeight));
     }
 
     private void ApplyScissor(Vector2 min, Vector2 size)
@@ -204,7 +207,7 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
                     if (g == button.TargetGraphic) colour = new EngineColor(colour.R * 0.82f, colour.G * 0.82f, colour.B * 0.82f, colour.A);
                     scale *= k;
                 }
-                if (!ClipToScrollViews(g, h)) continue;
+                if (!ClipToScrollViews(g)) continue;
                 var top = new Vector2(rect.X, h - rect.Y - rect.Height);
                 switch (g)
                 {
@@ -215,24 +218,23 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
                         text.Draw(t.Value, top, new Vector2(rect.Width, rect.Height), t.FontSize * scale.Y, t.Alignment, colour, t.Bold);
                         break;
                 }
-                if (_scrollClip) EndScrollClip();
             }
         }
+        SetScrollClip(null);
     }
 
-    private bool ClipToScrollViews(Graphic g, int h)
+    private bool ClipToScrollViews(Graphic g)
     {
-        if (ScrollRect.ClipFor(g) is not { } r) return true;
-        if (r.Width <= 0 || r.Height <= 0) return false;
-        Rlgl.DrawRenderBatchActive();
-        ApplyScissor(new Vector2(r.X, h - r.Y - r.Height), new Vector2(r.Width, r.Height));
-        _scrollClip = true;
+        var clip = ScrollRect.ClipFor(g);
+        if (clip is { } r && (r.Width <= 0 || r.Height <= 0)) return false;
+        SetScrollClip(clip);
         return true;
     }
 
-    private void EndScrollClip()
+    private void SetScrollClip(ScreenRect? clip)
     {
-        _scrollClip = false;
+        if (clip == _scrollClip) return;
+        _scrollClip = clip;
         EndMask();
     }
 
