@@ -116,6 +116,31 @@ public class PreferenceFileTests
         Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
     }
 
+    [ImmutableFileFact]
+    public void ACorruptFileThatMayNotBeMovedIsLeftAloneAndThisRunSavesNothing()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("prefs.json");
+        File.WriteAllText(path, "{\"Level\": 3,");
+        Assert.True(ImmutableFile.Set(path, true));
+        try
+        {
+            var (log, sink) = NewLog();
+            var prefs = new PreferenceFile(dir.Path, log);
+            Assert.Empty(prefs.Values);
+            Assert.Contains(sink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("will not save this run"));
+
+            prefs.SetInt("Level", 1);
+            prefs.Flush();
+            Assert.Equal(1, prefs.GetInt("Level"));
+        }
+        finally
+        {
+            ImmutableFile.Set(path, false);
+        }
+        Assert.Equal("{\"Level\": 3,", File.ReadAllText(path));
+    }
+
     [Fact]
     public void BrokenUtf8IsCorruptNotQuietlyReplaced()
     {

@@ -12,7 +12,7 @@ public sealed class TextLogSink(TextWriter writer) : ILogSink, IDisposable
         var info = new FileInfo(path);
         if (info.Exists && info.Length > keepBytes) File.Move(path, path + ".1", overwrite: true);
         var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        return new TextLogSink(new StreamWriter(stream) { AutoFlush = true });
+        return new TextLogSink(new StreamWriter(stream));
     }
 
     public void Write(in LogEntry entry)

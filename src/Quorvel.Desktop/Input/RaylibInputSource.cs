@@ -17,10 +17,11 @@ public sealed class RaylibInputSource(Func<Letterbox> letterbox) : IInputSource
         // With a mouse the touch count stays 0 and the touch position mirrors the mouse, so the mouse leads.
         var held = IsMouseButtonDown(MouseButton.Left) || touches > 0;
         var window = touches > 0 ? GetTouchPosition(0) : GetMousePosition();
-        var keys = new HashSet<Key>();
+        // Most frames hold no key, and those share the one empty set.
+        HashSet<Key>? keys = null;
         foreach (var (key, raylib) in _keys)
-            if (IsKeyDown(raylib)) keys.Add(key);
-        return new InputFrame(box.WindowToPicture(window), held, Math.Max(touches, held ? 1 : 0), keys)
+            if (IsKeyDown(raylib)) (keys ??= new HashSet<Key>()).Add(key);
+        return new InputFrame(box.WindowToPicture(window), held, Math.Max(touches, held ? 1 : 0), keys ?? InputFrame.NoKeys)
         {
             WheelDelta = GetMouseWheelMove(),
         };

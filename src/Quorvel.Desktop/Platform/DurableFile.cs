@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using System.Text;
 
 namespace Quorvel.Desktop.Platform;
 
@@ -23,12 +22,11 @@ public static class DurableFile
 
     public static string TemporaryPathFor(string path) => path + ".tmp";
 
-    public static void WriteAllText(string path, string text)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         var temporary = TemporaryPathFor(path);
         using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            var bytes = Encoding.UTF8.GetBytes(text);
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }

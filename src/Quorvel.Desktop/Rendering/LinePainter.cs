@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quorvel.Desktop.Rendering.Art;
 using Quorvel.Engine.Rendering;
 using Raylib_cs;
@@ -13,39 +14,72 @@ namespace Quorvel.Desktop.Rendering;
 /// </summary>
 internal static class LinePainter
 {
+    // Scratch space reused by every strip of every frame; drawing happens on one thread only.
+    private static Vector2[] _points = new Vector2[64];
+    private static float[] _cumulative = new float[64];
+    private static float[] _widths = new float[64];
+    private static float[] _stripWidths = new float[64];
+    private static EngineColor[] _colours = new EngineColor[64];
+    private static EngineColor[] _stripColours = new EngineColor[64];
+    private static readonly List<Vector2> _samples = new();
+
     public static void Draw(LineRenderer line, Func<Vector3, Vector2> toPicture, float unit)
     {
         var n = line.PositionCount;
-        var pts = new Vector2[line.Loop ? n + 1 : n];
+        var count = line.Loop ? n + 1 : n;
+        var pts = Buffer(ref _points, count);
         for (var i = 0; i < n; i++) pts[i] = toPicture(line.GetWorldPosition(i));
         if (line.Loop) pts[n] = pts[0];
-        var cumulative = new float[pts.Length];
-        for (var i = 1; i < pts.Length; i++) cumulative[i] = cumulative[i - 1] + Vector2.Distance(pts[i - 1], pts[i]);
+        var cumulative = Buffer(ref _cumulative, count);
+        cumulative[0] = 0;
+        for (var i = 1; i < count; i++) cumulative[i] = cumulative[i - 1] + Vector2.Distance(pts[i - 1], pts[i]);
         var total = cumulative[^1];
-        float Fraction(int i) => total > 0 ? cumulative[i] / total : (pts.Length > 1 ? i / (float)(pts.Length - 1) : 0);
 
         var material = line.Material?.Color ?? EngineColor.White;
-        var widths = new float[pts.Length];
-        var colours = new EngineColor[pts.Length];
-        for (var i = 0; i < pts.Length; i++)
+        var widths = Buffer(ref _widths, count);
+        var colours = Buffer(ref _colours, count);
+        var maxAlpha = float.MinValue;
+        for (var i = 0; i < count; i++)
         {
-            widths[i] = line.WidthAt(Fraction(i)) * unit;
-            var c = line.ColorGradient.Evaluate(Fraction(i));
+            var fraction = total > 0 ? cumulative[i] / total : (count > 1 ? i / (float)(count - 1) : 0);
+            widths[i] = line.WidthAt(fraction) * unit;
+            var c = line.ColorGradient.Evaluate(fraction);
             colours[i] = new EngineColor(c.R * material.R, c.G * material.G, c.B * material.B, c.A * material.A);
+            maxAlpha = MathF.Max(maxAlpha, colours[i].A);
         }
         var outline = SpritePainter.Outline(unit);
-        var opaque = colours.Max(c => c.A) > 0.6f;
+        var opaque = maxAlpha > 0.6f;
         if (opaque)
         {
-            var ink = new EngineColor(0.17f, 0.14f, 0.25f, colours.Max(c => c.A));
-            Strip(pts, widths.Select(w => w + 2 * outline).ToArray(), Enumerable.Repeat(ink, pts.Length).ToArray(), fixedSteps: false, line.Loop);
+            var ink = new EngineColor(0.17f, 0.14f, 0.25f, maxAlpha);
+            Strip(pts, Scaled(widths, 1, 2 * outline), Solid(ink, count), fixedSteps: false, line.Loop);
         }
         Strip(pts, widths, colours, line.ColorGradient.Mode == GradientMode.Fixed, line.Loop);
         if (opaque && line.Material is { Outline: true } m)
-            Strip(pts, widths.Select(w => w * 0.35f).ToArray(), Enumerable.Repeat(m.OutlineColor, pts.Length).ToArray(), fixedSteps: false, line.Loop);
+            Strip(pts, Scaled(widths, 0.35f, 0), Solid(m.OutlineColor, count), fixedSteps: false, line.Loop);
     }
 
-    private static void Strip(Vector2[] pts, float[] widths, EngineColor[] colours, bool fixedSteps, bool loop)
+    private static Span<T> Buffer<T>(ref T[] buffer, int count)
+    {
+        if (buffer.Length < count) buffer = new T[Math.Max(count, buffer.Length * 2)];
+        return buffer.AsSpan(0, count);
+    }
+
+    private static ReadOnlySpan<float> Scaled(ReadOnlySpan<float> widths, float scale, float grow)
+    {
+        var result = Buffer(ref _stripWidths, widths.Length);
+        for (var i = 0; i < widths.Length; i++) result[i] = widths[i] * scale + grow;
+        return result;
+    }
+
+    private static ReadOnlySpan<EngineColor> Solid(EngineColor colour, int count)
+    {
+        var result = Buffer(ref _stripColours, count);
+        result.Fill(colour);
+        return result;
+    }
+
+    private static void Strip(ReadOnlySpan<Vector2> pts, ReadOnlySpan<float> widths, ReadOnlySpan<EngineColor> colours, bool fixedSteps, bool loop)
     {
         for (var i = 0; i + 1 < pts.Length; i++)
         {
@@ -85,7 +119,8 @@ internal static class LinePainter
         var spline = shape.Spline;
         var n = spline.GetPointCount();
         var closed = !spline.IsOpenEnded;
-        var samples = new List<Vector2>();
+        var samples = _samples;
+        samples.Clear();
         var segments = closed ? n : n - 1;
         for (var i = 0; i < segments; i++)
         {
@@ -103,12 +138,14 @@ internal static class LinePainter
             }
         }
         if (!closed) samples.Add(toPicture(shape.Transform.TransformPoint(spline.GetPosition(n - 1))));
-        if (closed && samples.Count >= 3) Pen.Poly(samples.ToArray(), SceneRenderer.ToRaylib(shape.FillColor));
+        if (closed && samples.Count >= 3) Pen.Poly(CollectionsMarshal.AsSpan(samples), SceneRenderer.ToRaylib(shape.FillColor));
         if (shape.EdgeWidth > 0)
         {
-            var pts = closed ? samples.Append(samples[0]).ToArray() : samples.ToArray();
-            var w = shape.EdgeWidth * unit;
-            Strip(pts, Enumerable.Repeat(w, pts.Length).ToArray(), Enumerable.Repeat(shape.EdgeColor, pts.Length).ToArray(), false, closed);
+            if (closed) samples.Add(samples[0]);
+            var pts = CollectionsMarshal.AsSpan(samples);
+            var widths = Buffer(ref _widths, pts.Length);
+            widths.Fill(shape.EdgeWidth * unit);
+            Strip(pts, widths, Solid(shape.EdgeColor, pts.Length), false, closed);
         }
     }
 }

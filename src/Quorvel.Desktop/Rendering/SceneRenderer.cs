@@ -28,9 +28,16 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
         SpriteCatalogue.HazardWater, SpriteCatalogue.FloorHole, SpriteCatalogue.TopBar,
     ];
 
-    private readonly List<(int Layer, int Order, int Index, Action Draw)> _queue = new();
+    // Components, not closures, so queueing a frame allocates nothing once the list has grown.
+    private readonly List<(int Layer, int Order, int Index, Component Item)> _queue = new();
     private Letterbox _box;
-    private bool _scrollClip;
+    // The scroll viewport the scissor is set to now (null: the picture's edge). A list's items share one, so
+    // the batch is flushed and the scissor changed only where the clip changes, not twice for every item.
+    private ScreenRect? _scrollClip;
+    private Camera? _camera;
+    private int _height;
+    private SpriteMask? _mask;
+    private Func<Vector3, Vector2>? _toPicture;
 
     /// <summary>The pictures this frame will draw, so the atlas can paint new ones before drawing starts.</summary>
     public static IEnumerable<string> PicturesInUse(Runtime runtime)
@@ -62,40 +69,48 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
     private void DrawWorld(Runtime runtime, Camera camera, int w, int h)
     {
         var unit = h / (2 * camera.OrthographicSize);
-        Vector2 ToPicture(Vector3 world)
+        _camera = camera;
+        _height = h;
+        _toPicture ??= ToPicture;
+        _mask = null;
+        foreach (var m in runtime.Objects.FindObjectsOfType<SpriteMask>())
         {
-            var s = camera.WorldToScreenPoint(world);
-            return new Vector2(s.X, h - s.Y);
+            if (!m.IsActiveAndEnabled) continue;
+            _mask = m;
+            break;
         }
 
         _queue.Clear();
         var index = 0;
         foreach (var sr in runtime.Objects.FindObjectsOfType<SpriteRenderer>())
-        {
-            if (!sr.IsActiveAndEnabled || string.IsNullOrEmpty(sr.Sprite)) continue;
-            var r = sr;
-            _queue.Add((LayerRank(sr.SortingLayerName), sr.SortingOrder, index++, () => DrawSprite(r, ToPicture, unit)));
-        }
+            if (sr.IsActiveAndEnabled && !string.IsNullOrEmpty(sr.Sprite))
+                _queue.Add((LayerRank(sr.SortingLayerName), sr.SortingOrder, index++, sr));
         foreach (var line in runtime.Objects.FindObjectsOfType<LineRenderer>())
-        {
-            if (!line.IsActiveAndEnabled || line.PositionCount < 2) continue;
-            var l = line;
-            _queue.Add((LayerRank(line.SortingLayerName), line.SortingOrder, index++, () => LinePainter.Draw(l, ToPicture, unit)));
-        }
+            if (line.IsActiveAndEnabled && line.PositionCount >= 2)
+                _queue.Add((LayerRank(line.SortingLayerName), line.SortingOrder, index++, line));
         foreach (var shape in runtime.Objects.FindObjectsOfType<SpriteShapeController>())
-        {
-            if (!shape.IsActiveAndEnabled || shape.Spline.GetPointCount() < 2) continue;
-            var s = shape;
-            _queue.Add((LayerRank("Default"), shape.SortingOrder, index++, () => LinePainter.DrawShape(s, ToPicture, unit)));
-        }
+            if (shape.IsActiveAndEnabled && shape.Spline.GetPointCount() >= 2)
+                _queue.Add((LayerRank("Default"), shape.SortingOrder, index++, shape));
         foreach (var fx in runtime.Objects.FindObjectsOfType<ParticleEffect>())
+            if (fx.IsActiveAndEnabled && fx.Particles.Count > 0)
+                _queue.Add((LayerRank("Default"), fx.SortingOrder, index++, fx));
+        _queue.Sort(static (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
+        foreach (var (_, _, _, item) in _queue)
         {
-            if (!fx.IsActiveAndEnabled || fx.Particles.Count == 0) continue;
-            var p = fx;
-            _queue.Add((LayerRank("Default"), fx.SortingOrder, index++, () => DrawParticles(p, ToPicture, unit)));
+            switch (item)
+            {
+                case SpriteRenderer sr: DrawSprite(sr, _toPicture, unit); break;
+                case LineRenderer line: LinePainter.Draw(line, _toPicture, unit); break;
+                case SpriteShapeController shape: LinePainter.DrawShape(shape, _toPicture, unit); break;
+                case ParticleEffect fx: DrawParticles(fx, _toPicture, unit); break;
+            }
         }
-        _queue.Sort((a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
-        foreach (var item in _queue) item.Draw();
+    }
+
+    private Vector2 ToPicture(Vector3 world)
+    {
+        var s = _camera!.WorldToScreenPoint(world);
+        return new Vector2(s.X, _height - s.Y);
     }
 
     private static int LayerRank(string name)
@@ -117,7 +132,7 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
         var colour = Multiply(sr.Color, sr.Material?.Color ?? EngineColor.White);
         var sliced = sr.DrawMode != SpriteDrawMode.Simple;
 
-        var masked = sr.MaskInteraction == SpriteMaskInteraction.VisibleInsideMask && BeginMask(sr, toPicture, unit);
+        var masked = sr.MaskInteraction == SpriteMaskInteraction.VisibleInsideMask && BeginMask(toPicture, unit);
         if (!_noShadow.Contains(entry.Name) && colour.A > 0.6f)
         {
             var offset = new Vector2(0.03f, 0.06f) * unit;
@@ -133,10 +148,9 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
     }
 
     // Masks clip to the bounding box of the first active mask: enough for the windows and holes of our levels.
-    private bool BeginMask(SpriteRenderer sr, Func<Vector3, Vector2> toPicture, float unit)
+    private bool BeginMask(Func<Vector3, Vector2> toPicture, float unit)
     {
-        var mask = sr.Runtime.Objects.FindObjectsOfType<SpriteMask>().FirstOrDefault(m => m.IsActiveAndEnabled);
-        if (mask == null) return false;
+        if (_mask is not { } mask) return false;
         var size = (mask.Size ?? (mask.Sprite != null && SpriteCatalogue.TryGet(mask.Sprite, out var e) ? e.Size : Vector2.One))
                    * new Vector2(MathF.Abs(mask.Transform.LossyScale.X), MathF.Abs(mask.Transform.LossyScale.Y)) * unit;
         var c = toPicture(mask.Transform.Position);
@@ -145,11 +159,12 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
         return true;
     }
 
-    // Back to clipping at the picture's edge.
+    // Back to clipping at the scroll viewport in force, or at the picture's edge.
     private void EndMask()
     {
         Rlgl.DrawRenderBatchActive();
-        ApplyScissor(Vector2.Zero, new Vector2(_box.PictureWidth, _box.PictureHeight));
+        if (_scrollClip is { } r) ApplyScissor(new Vector2(r.X, _box.PictureHeight - r.Y - r.Height), r.Size);
+        else ApplyScissor(Vector2.Zero, new Vector2(_box.PictureWidth, _box.PictureHeight));
     }
 
     private void ApplyScissor(Vector2 min, Vector2 size)
@@ -192,7 +207,7 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
                     if (g == button.TargetGraphic) colour = new EngineColor(colour.R * 0.82f, colour.G * 0.82f, colour.B * 0.82f, colour.A);
                     scale *= k;
                 }
-                if (!ClipToScrollViews(g, w, h)) continue;
+                if (!ClipToScrollViews(g)) continue;
                 var top = new Vector2(rect.X, h - rect.Y - rect.Height);
                 switch (g)
                 {
@@ -203,40 +218,24 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
                         text.Draw(t.Value, top, new Vector2(rect.Width, rect.Height), t.FontSize * scale.Y, t.Alignment, colour, t.Bold);
                         break;
                 }
-                if (_scrollClip) EndScrollClip();
             }
         }
+        SetScrollClip(null);
     }
 
-    private bool ClipToScrollViews(Graphic g, int w, int h)
+    private bool ClipToScrollViews(Graphic g)
     {
-        ScreenRect? clip = null;
-        for (var t = g.Transform.Parent; t != null; t = t.Parent)
-        {
-            var scroll = t.GameObject.GetComponent<ScrollRect>();
-            if (scroll == null || !scroll.IsActiveAndEnabled) continue;
-            var v = scroll.ViewportRect;
-            clip = clip is { } c ? Intersect(c, v) : v;
-        }
-        if (clip is not { } r) return true;
-        if (r.Width <= 0 || r.Height <= 0) return false;
-        Rlgl.DrawRenderBatchActive();
-        ApplyScissor(new Vector2(r.X, h - r.Y - r.Height), new Vector2(r.Width, r.Height));
-        _scrollClip = true;
+        var clip = ScrollRect.ClipFor(g);
+        if (clip is { } r && (r.Width <= 0 || r.Height <= 0)) return false;
+        SetScrollClip(clip);
         return true;
     }
 
-    private void EndScrollClip()
+    private void SetScrollClip(ScreenRect? clip)
     {
-        _scrollClip = false;
+        if (clip == _scrollClip) return;
+        _scrollClip = clip;
         EndMask();
-    }
-
-    private static ScreenRect Intersect(ScreenRect a, ScreenRect b)
-    {
-        var min = Vector2.Max(a.Min, b.Min);
-        var max = Vector2.Min(a.Max, b.Max);
-        return new ScreenRect(min.X, min.Y, MathF.Max(0, max.X - min.X), MathF.Max(0, max.Y - min.Y));
     }
 
     private void DrawImage(Image image, Vector2 topLeft, Vector2 size, EngineColor colour, float unit)

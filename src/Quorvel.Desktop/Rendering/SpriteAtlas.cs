@@ -80,7 +80,7 @@ internal sealed class SpriteAtlas : IDisposable
     public void Draw(SpriteEntry entry, Vector2 centre, Vector2 size, float degreesClockwise, bool flipX, bool flipY, EngineColor tint, float unit, bool forceSliced = false)
     {
         if (tint.A <= 0.003f || size.X <= 0.5f || size.Y <= 0.5f) return;
-        if (PaintsEachFrame(entry) || forceSliced || !_textures.ContainsKey(entry.Name))
+        if (PaintsEachFrame(entry) || forceSliced || !_textures.TryGetValue(entry.Name, out var painted))
         {
             Rlgl.PushMatrix();
             Rlgl.Translatef(centre.X, centre.Y, 0);
@@ -92,7 +92,7 @@ internal sealed class SpriteAtlas : IDisposable
             Rlgl.PopMatrix();
             return;
         }
-        var tex = _textures[entry.Name].Texture;
+        var tex = painted.Texture;
         // Render textures come out upside down, hence the negative source height.
         var src = new Rectangle(0, 0, flipX ? -tex.Width : tex.Width, flipY ? tex.Height : -tex.Height);
         var dest = new Rectangle(centre.X, centre.Y, size.X, size.Y);

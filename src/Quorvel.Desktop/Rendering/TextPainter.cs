@@ -10,6 +10,10 @@ namespace Quorvel.Desktop.Rendering;
 internal sealed class TextPainter : IDisposable
 {
     private const int BaseSize = 96;
+    // Texts that change every frame (timers, counters) would grow the cache without end; start over past this.
+    private const int MaxCachedLayouts = 512;
+
+    private readonly Dictionary<(string Value, float FontSize, float Width, bool Bold), (string Text, float Width)[]> _layouts = new();
     private readonly bool _owned;
     private readonly bool _ownedRegular;
 
@@ -54,23 +58,33 @@ internal sealed class TextPainter : IDisposable
         var font = bold ? Font : Regular;
         if (string.IsNullOrEmpty(value) || colour.A <= 0.003f || fontSize < 1) return;
         var spacing = fontSize * 0.01f;
-        var lines = Wrap(font, value, fontSize, spacing, size.X);
+        var lines = Layout(font, value, fontSize, spacing, size.X, bold);
         var lineHeight = fontSize * 1.12f;
-        var total = lines.Count * lineHeight - (lineHeight - fontSize);
+        var total = lines.Length * lineHeight - (lineHeight - fontSize);
         var col = (int)anchor % 3;
         var row = (int)anchor / 3;
         var y = topLeft.Y + row switch { 0 => 0, 1 => (size.Y - total) / 2, _ => size.Y - total };
         var ink = SceneRenderer.ToRaylib(colour);
         var shadow = new Color(0, 0, 0, (int)(70 * colour.A));
-        foreach (var line in lines)
+        foreach (var (line, width) in lines)
         {
-            var m = MeasureTextEx(font, line, fontSize, spacing);
-            var x = topLeft.X + col switch { 0 => 0, 1 => (size.X - m.X) / 2, _ => size.X - m.X };
+            var x = topLeft.X + col switch { 0 => 0, 1 => (size.X - width) / 2, _ => size.X - width };
             var at = new Vector2(MathF.Round(x * 4) / 4, MathF.Round(y * 4) / 4);
             DrawTextEx(font, line, at + new Vector2(0, fontSize * 0.06f), fontSize, spacing, shadow);
             DrawTextEx(font, line, at, fontSize, spacing, ink);
             y += lineHeight;
         }
+    }
+
+    // The same texts are drawn every frame, so wrapping and measuring is done once per text, size and box width.
+    private (string Text, float Width)[] Layout(Font font, string value, float fontSize, float spacing, float width, bool bold)
+    {
+        var key = (value, fontSize, width, bold);
+        if (_layouts.TryGetValue(key, out var lines)) return lines;
+        if (_layouts.Count >= MaxCachedLayouts) _layouts.Clear();
+        lines = Wrap(font, value, fontSize, spacing, width).Select(l => (l, MeasureTextEx(font, l, fontSize, spacing).X)).ToArray();
+        _layouts[key] = lines;
+        return lines;
     }
 
     private static List<string> Wrap(Font font, string value, float fontSize, float spacing, float width)

@@ -66,7 +66,7 @@ public sealed class PreferenceFile : IPreferenceStore
     public void Flush()
     {
         if (!_dirty || _keepOffDisk) return;
-        DurableFile.WriteAllText(FilePath, Serialize(_values));
+        DurableFile.WriteAllBytes(FilePath, Serialize(_values));
         _dirty = false;
     }
 
@@ -108,7 +108,7 @@ public sealed class PreferenceFile : IPreferenceStore
             File.Move(FilePath, aside, overwrite: false);
             _log.Warning($"Preferences file {FilePath} could not be read ({reason}); moved it to {aside} and started from defaults.");
         }
-        catch (IOException moveError)
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
         {
             // Writing now would destroy the only copy of the player's progress, so this run keeps its changes in memory.
             _keepOffDisk = true;
@@ -143,7 +143,7 @@ public sealed class PreferenceFile : IPreferenceStore
         return result;
     }
 
-    internal static string Serialize(IReadOnlyDictionary<string, object> values)
+    internal static byte[] Serialize(IReadOnlyDictionary<string, object> values)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -156,6 +156,7 @@ public sealed class PreferenceFile : IPreferenceStore
             }
             w.WriteEndObject();
         }
-        return System.Text.Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
     }
 }

@@ -49,6 +49,6 @@ public sealed class Canvas : Component
 
     /// <summary>The world's active root canvases, back to front.</summary>
     public static List<Canvas> RootCanvasesInDrawOrder(Runtime runtime) =>
-        runtime.Objects.FindObjectsOfType<Canvas>().Where(c => c.IsRootCanvas)
-            .Select((c, i) => (c, i)).OrderBy(p => p.c.SortingOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        // OrderBy is stable, so canvases of one sorting order keep their creation order.
+        runtime.Objects.FindObjectsOfType<Canvas>().Where(c => c.IsRootCanvas).OrderBy(c => c.SortingOrder).ToList();
 }

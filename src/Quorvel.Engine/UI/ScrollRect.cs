@@ -21,6 +21,23 @@ public sealed class ScrollRect : Component
 
     public ScreenRect ViewportRect => Viewport?.GetScreenRect() ?? new ScreenRect(0, 0, Runtime.Screen.Width, Runtime.Screen.Height);
 
+    /// <summary>
+    /// Where <paramref name="graphic"/> may show and be hit: the overlap of the viewports of the active scroll
+    /// views above it, or null when none clips it.
+    /// </summary>
+    public static ScreenRect? ClipFor(Graphic graphic)
+    {
+        ScreenRect? clip = null;
+        for (var t = graphic.Transform.Parent; t != null; t = t.Parent)
+        {
+            var scroll = t.GameObject.GetComponent<ScrollRect>();
+            if (scroll == null || !scroll.IsActiveAndEnabled) continue;
+            var v = scroll.ViewportRect;
+            clip = clip is { } c ? c.Intersect(v) : v;
+        }
+        return clip;
+    }
+
     /// <summary>1 with the content's top at the viewport's top, 0 with its bottom at the viewport's bottom; 1 when it fits.</summary>
     public float VerticalNormalizedPosition
     {

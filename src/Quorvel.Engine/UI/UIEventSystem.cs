@@ -111,13 +111,6 @@ public sealed class UIEventSystem : Component
         _dragging = false;
     }
 
-    private static bool InsideScrollViewports(Graphic g, Vector2 p)
-    {
-        for (var t = g.Transform.Parent; t != null; t = t.Parent)
-        {
-            var scroll = t.GameObject.GetComponent<ScrollRect>();
-            if (scroll != null && scroll.IsActiveAndEnabled && !scroll.ViewportRect.Contains(p)) return false;
-        }
-        return true;
-    }
+    private static bool InsideScrollViewports(Graphic g, Vector2 p) =>
+        ScrollRect.ClipFor(g) is not { } clip || (clip.Width > 0 && clip.Height > 0 && clip.Contains(p));
 }

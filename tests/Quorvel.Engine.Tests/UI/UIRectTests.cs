@@ -43,4 +43,42 @@ public class UIRectTests
         // The 100 reference pixel inset shrinks with both scales: 25 screen pixels.
         Assert.Equal(new ScreenRect(195, 430, 175, 100), inner.GetScreenRect());
     }
+
+    [Theory]
+    [InlineData(0, 0, 100, 100, 50, 20, 100, 100, 50, 20, 50, 80)]
+    [InlineData(0, 0, 100, 100, 20, 30, 10, 10, 20, 30, 10, 10)]
+    [InlineData(0, 0, 100, 100, 150, 0, 50, 100, 150, 0, 0, 100)]
+    public void Rectangles_intersect_to_their_overlap(
+        float ax, float ay, float aw, float ah, float bx, float by, float bw, float bh,
+        float x, float y, float w, float h)
+    {
+        var a = new ScreenRect(ax, ay, aw, ah);
+        var b = new ScreenRect(bx, by, bw, bh);
+
+        Assert.Equal(new ScreenRect(x, y, w, h), a.Intersect(b));
+        Assert.Equal(new ScreenRect(x, y, w, h), b.Intersect(a));
+    }
+
+    [Fact]
+    public void A_graphic_in_nested_scroll_views_is_clipped_to_the_overlap_of_their_viewports()
+    {
+        var runtime = new Runtime();
+        runtime.Screen.Width = 1080;
+        runtime.Screen.Height = 1920;
+        var canvas = runtime.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var outer = runtime.CreateObject("Outer", canvas.Transform);
+        var outerRect = outer.AddComponent<UIRect>();
+        outerRect.SizeDelta = new Vector2(400, 400);
+        outer.AddComponent<ScrollRect>();
+        var inner = runtime.CreateObject("Inner", outer.Transform);
+        var innerRect = inner.AddComponent<UIRect>();
+        innerRect.SizeDelta = new Vector2(400, 400);
+        innerRect.AnchoredPosition = new Vector2(200, 0);
+        inner.AddComponent<ScrollRect>();
+        var image = runtime.CreateObject("Image", inner.Transform).AddComponent<Image>();
+
+        Assert.Equal(new ScreenRect(540, 760, 200, 400), ScrollRect.ClipFor(image));
+        Assert.Null(ScrollRect.ClipFor(runtime.CreateObject("Loose", canvas.Transform).AddComponent<Image>()));
+    }
 }

@@ -11,6 +11,9 @@ namespace Quorvel.Desktop.Rendering.Art;
 /// </summary>
 internal static class Pen
 {
+    // Fan points reused by every polygon and ellipse; pictures painted each frame would otherwise allocate per shape.
+    private static Vector2[] _fan = new Vector2[64];
+
     public static EngineColor Tint { get; set; } = EngineColor.White;
 
     public static Color Hex(uint rgb, byte alpha = 255) =>
@@ -51,14 +54,14 @@ internal static class Pen
     {
         if (rx <= 0 || ry <= 0) return;
         var n = Segments(MathF.Max(rx, ry));
-        var pts = new Vector2[n + 2];
+        var pts = Fan(n + 2);
         pts[0] = c;
         for (var i = 0; i <= n; i++)
         {
             var a = -i * MathF.Tau / n;
             pts[i + 1] = c + new Vector2(MathF.Cos(a) * rx, MathF.Sin(a) * ry);
         }
-        DrawTriangleFan(pts, pts.Length, Apply(col));
+        DrawTriangleFan(pts, n + 2, Apply(col));
     }
 
     public static void Capsule(Vector2 a, Vector2 b, float r, Color col)
@@ -91,11 +94,18 @@ internal static class Pen
         var centre = Vector2.Zero;
         foreach (var p in pts) centre += p;
         centre /= pts.Length;
-        var ring = new Vector2[pts.Length + 2];
+        var count = pts.Length + 2;
+        var ring = Fan(count);
         ring[0] = centre;
-        for (var i = 0; i < pts.Length; i++) ring[i + 1] = pts[i];
-        ring[^1] = pts[0];
-        DrawTriangleFan(ring, ring.Length, Apply(col));
+        pts.CopyTo(ring.AsSpan(1));
+        ring[count - 1] = pts[0];
+        DrawTriangleFan(ring, count, Apply(col));
+    }
+
+    private static Vector2[] Fan(int count)
+    {
+        if (_fan.Length < count) _fan = new Vector2[Math.Max(count, _fan.Length * 2)];
+        return _fan;
     }
 
     public static void Line(Vector2 a, Vector2 b, float thick, Color col, bool roundEnds = true)
