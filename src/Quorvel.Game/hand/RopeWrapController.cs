@@ -58,11 +58,7 @@ public class RopeWrapController : Component
         if (isStart || ropeLineRenderer == null || player == null) return;
         if (isRopeAnchored)
         {
-            var hand = HandPosition;
-            var p1 = Point(1);
-            var toP1 = p1 - hand;
-            rayToClosestPivotPoint = Runtime.Physics.Raycast(hand, toP1, toP1.Length(), WrapMask);
-            if (rayToClosestPivotPoint) wrapRope = true;
+            if (SendRayToClosestPivotPoint()) wrapRope = true;
             else if (IsLineOfSightTo2ndClosestPivotClear()) clearClosestPoint = true;
         }
 
