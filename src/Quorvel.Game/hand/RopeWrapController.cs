@@ -38,11 +38,14 @@ public class RopeWrapController : Component
     public bool clearClosestPoint;
     public bool isReach;
 
-    private int WrapMask => Runtime.Physics.Layers.GetMask(WRAPLAYERNAME);
+    // Taken at wake: without the layer the mask is empty and no ray ever hits.
+    private int _wrapMask;
 
     protected override void Awake()
     {
-        if (Runtime.Physics.Layers.NameToLayer(WRAPLAYERNAME) < 0)
+        int wrapLayer = Runtime.Physics.Layers.NameToLayer(WRAPLAYERNAME);
+        _wrapMask = wrapLayer < 0 ? 0 : 1 << wrapLayer;
+        if (wrapLayer < 0)
             Log.Error("This script will not work properly unless a layer with name 'RopeWrapLayer' is defined in layer list! \nThe obstacles that the rope is supposed to wrap around, should be on RopeWrapLayer.");
         ropeLineRenderer = GetComponent<LineRenderer>();
         if (ropeLineRenderer != null)
@@ -138,7 +141,7 @@ public class RopeWrapController : Component
     {
         var hand = HandPosition;
         var toP1 = Point(1) - hand;
-        rayToClosestPivotPoint = Runtime.Physics.Raycast(hand, toP1, toP1.Length(), WrapMask);
+        rayToClosestPivotPoint = Runtime.Physics.Raycast(hand, toP1, toP1.Length(), _wrapMask);
         return rayToClosestPivotPoint;
     }
 
@@ -209,7 +212,7 @@ public class RopeWrapController : Component
         if (ropeLineRenderer!.PositionCount < 3) return false;
         var hand = HandPosition;
         var toP2 = Point(2) - hand;
-        var hit = Runtime.Physics.Raycast(hand, toP2, RopeGeometry.SecondPivotRayFraction * toP2.Length(), WrapMask);
+        var hit = Runtime.Physics.Raycast(hand, toP2, RopeGeometry.SecondPivotRayFraction * toP2.Length(), _wrapMask);
         return !hit;
     }
 
