@@ -53,13 +53,6 @@ public sealed class MoveOnCurvedLine2 : Component
 
     public void DeleteLastLineRenderBendPoint()
     {
-        if (lineRenderer == null || lineRenderer.PositionCount < 3) return;
-        var old = lineRenderer.GetPositions();
-        lineRenderer.PositionCount = old.Length - 1;
-        lineRenderer.SetPosition(0, Flat(old[0]));
-        for (int i = 2; i < old.Length; i++) lineRenderer.SetPosition(i - 1, Flat(old[i]));
-        Log.Info("DeletPoints");
+        if (lineRenderer != null && ArmLine.RemovePoint1(lineRenderer)) Log.Info("DeletPoints");
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, v.Y, 0);
 }

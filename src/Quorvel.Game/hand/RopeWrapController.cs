@@ -186,7 +186,7 @@ public class RopeWrapController : Component
         line.PositionCount = old.Length + 1;
         line.SetPosition(0, old[0]);
         line.SetPosition(1, new Vector3(q, 0));
-        for (int i = 1; i < old.Length; i++) line.SetPosition(i + 1, Flat(old[i]));
+        for (int i = 1; i < old.Length; i++) line.SetPosition(i + 1, ArmLine.Flat(old[i]));
     }
 
     public void PushPivotPointOutwards(Rigidbody2D body)
@@ -240,13 +240,7 @@ public class RopeWrapController : Component
     public void DeleteLastLineRenderBendPoint()
     {
         if (pivotSwingList.Count > 0) pivotSwingList.RemoveAt(pivotSwingList.Count - 1);
-        var line = ropeLineRenderer!;
-        var old = line.GetPositions();
-        if (old.Length < 3) return;
-        line.PositionCount = old.Length - 1;
-        line.SetPosition(0, Flat(old[0]));
-        for (int i = 2; i < old.Length; i++) line.SetPosition(i - 1, Flat(old[i]));
-        Log.Info("DeletPoints");
+        if (ArmLine.RemovePoint1(ropeLineRenderer!)) Log.Info("DeletPoints");
     }
 
     private Vector2 HandPosition
@@ -263,6 +257,4 @@ public class RopeWrapController : Component
         var p = ropeLineRenderer!.GetPosition(index);
         return new Vector2(p.X, p.Y);
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, v.Y, 0);
 }
