@@ -37,9 +37,10 @@ public sealed class MoveOnCurvedLine2 : Component
     public Vector3[] GetLinePointsInWorldSpace(LineRenderer lines)
     {
         if (isEndTakeList) return positions;
-        var source = lineRenderer ?? lines;
-        positions = new Vector3[lines.PositionCount];
-        source.GetPositions(positions);
+        // Runs every physics step: the snapshot's array is only replaced when the arm's point count changes.
+        if (positions.Length != lines.PositionCount) positions = new Vector3[lines.PositionCount];
+        int copied = (lineRenderer ?? lines).GetPositions(positions);
+        Array.Clear(positions, copied, positions.Length - copied);
         return positions;
     }
 
