@@ -139,8 +139,7 @@ public static class LevelBook
         var closed = k.Picture("Floor_Hole", V(1.5f, 2.3f), SpriteCatalogue.FloorHole, order: 6);
         var open = k.Picture("Floor_Holeopen", V(1.5f, 2.3f), SpriteCatalogue.FloorHole, new Color(0.1f, 0.05f, 0.15f), 1.3f, 6);
         open.SetActive(false);
-        var hole = k.Device<FloorHoleTrig>("HoleTrigger", V(1.5f, 2.4f), SpriteCatalogue.Sparkle, V(0.9f, 0.3f));
-        var trig = hole.GetComponent<FloorHoleTrig>()!;
+        var trig = k.Device<FloorHoleTrig>("HoleTrigger", V(1.5f, 2.4f), SpriteCatalogue.Sparkle, V(0.9f, 0.3f));
         trig.Floor_Hole = closed;
         trig.Floor_Holeopen = open;
         k.Hint(All[8].Route);
@@ -156,8 +155,7 @@ public static class LevelBook
         var shut = k.Picture("JailClosed", V(1.5f, 2.6f), SpriteCatalogue.Cage, order: 4);
         var open = k.Picture("JailOpen", V(1.5f, 3.3f), SpriteCatalogue.Cage, new Color(1, 1, 1, 0.35f), 0.8f, 4);
         open.SetActive(false);
-        var locker = k.Device<PrisonLevelLockerTrigger>(PrisonLevelLockerTrigger.LockerName, V(-1.5f, 2.5f), SpriteCatalogue.Locker, V(0.8f, 1.1f));
-        var trig = locker.GetComponent<PrisonLevelLockerTrigger>()!;
+        var trig = k.Device<PrisonLevelLockerTrigger>(PrisonLevelLockerTrigger.LockerName, V(-1.5f, 2.5f), SpriteCatalogue.Locker, V(0.8f, 1.1f));
         trig._jailclose = shut;
         trig._jailopen = open;
         k.Hint(All[9].Route);
