@@ -115,11 +115,17 @@ public class RopeWrapController : Component
 
     public void ChangeRendererColor()
     {
-        if (ropeLineRenderer == null) return;
+        // A hand resting on a prize asks for this every physics step: a line already in the colour is left as it is.
+        if (ropeLineRenderer == null || ShowsShiftColor(ropeLineRenderer.ColorGradient)) return;
         var g = new Gradient { Mode = GradientMode.Fixed };
         g.SetKeys(new[] { new GradientColorKey(shiftColor, 1f) }, new[] { new GradientAlphaKey(1f, 1f) });
         ropeLineRenderer.ColorGradient = g;
     }
+
+    private bool ShowsShiftColor(Gradient g) =>
+        g.Mode == GradientMode.Fixed
+        && g.ColorKeys is [var c] && c == new GradientColorKey(shiftColor, 1f)
+        && g.AlphaKeys is [var a] && a == new GradientAlphaKey(1f, 1f);
 
     public void ChangeBackRendererColor()
     {
