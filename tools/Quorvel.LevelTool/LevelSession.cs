@@ -86,8 +86,7 @@ public sealed class LevelSession
     }
 
     public T Find<T>(string objectName) where T : class =>
-        Level.SelfAndDescendants().First(o => o.Name == objectName).GetComponent<T>()
-        ?? throw new InvalidOperationException($"No {typeof(T).Name} on '{objectName}'.");
+        Object(objectName).GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on '{objectName}'.");
 
     public GameObject Object(string name) => Level.SelfAndDescendants().First(o => o.Name == name);
 }
