@@ -9,8 +9,9 @@ namespace Quorvel.Bench;
 /// <summary>
 /// The stretching hand's cost. One 50 Hz physics step of the zigzag level (the most wrapping of the
 /// twelve) with the arm bent round three corners, against the same level with its arm straight; and
-/// playing every level's recorded solution headless, whose wall time set against the 66 s of game time the
-/// solutions take gives the verifier's speed-up. The ratio column is what matters.
+/// playing every level's and challenge level's recorded solution headless, whose wall time set against the
+/// 88 s of game time the solutions take (as verify prints it) gives the verifier's speed-up. The ratio column
+/// is what matters.
 /// </summary>
 [MemoryDiagnoser]
 public class HandBenchmarks

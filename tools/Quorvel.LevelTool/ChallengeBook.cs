@@ -15,9 +15,9 @@ public static class ChallengeBook
     public static readonly IReadOnlyList<LevelBook.Entry> All = new LevelBook.Entry[]
     {
         new("challenge001.json", "Gold rush", GoldRush,
-            new[] { V(2.2f, -3.0f), V(2.2f, -1.25f), V(-2.2f, -1.25f), V(-2.2f, 0.35f), V(2.2f, 0.35f), V(2.2f, 2.6f), V(-1.2f, 2.8f) }, V(-1.2f, 2.8f), true),
+            new[] { V(2.2f, -3.0f), V(2.2f, -1.25f), V(-2.2f, -1.25f), V(-2.2f, 0.35f), V(2.2f, 0.35f), V(2.2f, 2.6f), V(-1.2f, 2.8f) }, true),
         new("challenge002.json", "Laser vault", LaserVault,
-            new[] { V(2.25f, -2.2f), V(2.25f, 0.0f), V(-2.25f, 0.1f), V(-2.25f, 2.3f), V(1.3f, 3.0f) }, V(1.3f, 3.0f), true),
+            new[] { V(2.25f, -2.2f), V(2.25f, 0.0f), V(-2.25f, 0.1f), V(-2.25f, 2.3f), V(1.3f, 3.0f) }, true),
     };
 
     private static readonly Color Gold = new(1f, 0.82f, 0.2f);

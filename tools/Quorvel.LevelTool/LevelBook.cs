@@ -13,25 +13,29 @@ namespace Quorvel.LevelTool;
 /// </summary>
 public static class LevelBook
 {
-    public sealed record Entry(string File, string Title, Func<LevelKit> Build, Vector2[] Route, Vector2 Goal, bool IsPuzzle);
+    public sealed record Entry(string File, string Title, Func<LevelKit> Build, Vector2[] Route, bool IsPuzzle)
+    {
+        /// <summary>Where the prize waits: the route ends there.</summary>
+        public Vector2 Goal => Route[^1];
+    }
 
     public static readonly Vector2 HandStart = new(0, -3.6f);
     private const float GlideSpeed = 2.5f;
 
     public static readonly IReadOnlyList<Entry> All = new Entry[]
     {
-        new("level001.json", "First grab", FirstGrab, new[] { V(0, 2.0f) }, V(0, 2.0f), false),
-        new("level002.json", "Around the crate", AroundTheCrate, new[] { V(-1.7f, -2.0f), V(-1.7f, 0.6f), V(0, 1.8f) }, V(0, 1.8f), true),
-        new("level003.json", "Zigzag shelves", Zigzag, new[] { V(2.0f, -2.6f), V(2.0f, -0.4f), V(-2.0f, -0.4f), V(-2.0f, 2.0f), V(1.2f, 2.6f) }, V(1.2f, 2.6f), true),
-        new("level004.json", "Mind the spikes", MindTheSpikes, new[] { V(2.15f, -1.0f), V(2.15f, 1.4f), V(-0.5f, 2.4f) }, V(-0.5f, 2.4f), true),
-        new("level005.json", "Bombs away", BombsAway, new[] { V(2.1f, -1.0f), V(2.1f, 1.6f), V(-0.6f, 2.5f) }, V(-0.6f, 2.5f), true),
-        new("level006.json", "Don't make waves", DontMakeWaves, new[] { V(2.2f, -1.0f), V(2.2f, 1.4f), V(-0.3f, 2.4f) }, V(-0.3f, 2.4f), true),
-        new("level007.json", "Laser fence", LaserFence, new[] { V(2.15f, -1.0f), V(2.15f, 1.7f), V(-1.0f, 2.5f) }, V(-1.0f, 2.5f), true),
-        new("level008.json", "Pop the balloon", PopTheBalloon, new[] { V(1.2f, -0.5f), V(1.2f, 1.9f), V(-1.7f, 2.6f) }, V(-1.7f, 2.6f), true),
-        new("level009.json", "Down the hole", DownTheHole, new[] { V(-0.2f, 2.75f), V(1.5f, 2.6f) }, V(1.5f, 2.6f), true),
-        new("level010.json", "Jailbreak", Jailbreak, new[] { V(0.7f, 0.0f), V(0.7f, 1.7f), V(-1.5f, 2.35f) }, V(-1.5f, 2.35f), true),
-        new("level011.json", "Collect them all", CollectThemAll, new[] { V(-1.5f, 1.0f), V(-1.5f, 2.6f), V(1.4f, 2.6f) }, V(1.4f, 2.6f), true),
-        new("level012.json", "Quick touch", QuickTouch, new[] { V(-1.6f, -0.5f), V(-1.6f, 2.0f), V(1.6f, 2.6f) }, V(1.6f, 2.6f), true),
+        new("level001.json", "First grab", FirstGrab, new[] { V(0, 2.0f) }, false),
+        new("level002.json", "Around the crate", AroundTheCrate, new[] { V(-1.7f, -2.0f), V(-1.7f, 0.6f), V(0, 1.8f) }, true),
+        new("level003.json", "Zigzag shelves", Zigzag, new[] { V(2.0f, -2.6f), V(2.0f, -0.4f), V(-2.0f, -0.4f), V(-2.0f, 2.0f), V(1.2f, 2.6f) }, true),
+        new("level004.json", "Mind the spikes", MindTheSpikes, new[] { V(2.15f, -1.0f), V(2.15f, 1.4f), V(-0.5f, 2.4f) }, true),
+        new("level005.json", "Bombs away", BombsAway, new[] { V(2.1f, -1.0f), V(2.1f, 1.6f), V(-0.6f, 2.5f) }, true),
+        new("level006.json", "Don't make waves", DontMakeWaves, new[] { V(2.2f, -1.0f), V(2.2f, 1.4f), V(-0.3f, 2.4f) }, true),
+        new("level007.json", "Laser fence", LaserFence, new[] { V(2.15f, -1.0f), V(2.15f, 1.7f), V(-1.0f, 2.5f) }, true),
+        new("level008.json", "Pop the balloon", PopTheBalloon, new[] { V(1.2f, -0.5f), V(1.2f, 1.9f), V(-1.7f, 2.6f) }, true),
+        new("level009.json", "Down the hole", DownTheHole, new[] { V(-0.2f, 2.75f), V(1.5f, 2.6f) }, true),
+        new("level010.json", "Jailbreak", Jailbreak, new[] { V(0.7f, 0.0f), V(0.7f, 1.7f), V(-1.5f, 2.35f) }, true),
+        new("level011.json", "Collect them all", CollectThemAll, new[] { V(-1.5f, 1.0f), V(-1.5f, 2.6f), V(1.4f, 2.6f) }, true),
+        new("level012.json", "Quick touch", QuickTouch, new[] { V(-1.6f, -0.5f), V(-1.6f, 2.0f), V(1.6f, 2.6f) }, true),
     };
 
     private static Vector2 V(float x, float y) => new(x, y);
@@ -135,8 +139,7 @@ public static class LevelBook
         var closed = k.Picture("Floor_Hole", V(1.5f, 2.3f), SpriteCatalogue.FloorHole, order: 6);
         var open = k.Picture("Floor_Holeopen", V(1.5f, 2.3f), SpriteCatalogue.FloorHole, new Color(0.1f, 0.05f, 0.15f), 1.3f, 6);
         open.SetActive(false);
-        var hole = k.Device<FloorHoleTrig>("HoleTrigger", V(1.5f, 2.4f), SpriteCatalogue.Sparkle, V(0.9f, 0.3f));
-        var trig = hole.GetComponent<FloorHoleTrig>()!;
+        var trig = k.Device<FloorHoleTrig>("HoleTrigger", V(1.5f, 2.4f), SpriteCatalogue.Sparkle, V(0.9f, 0.3f));
         trig.Floor_Hole = closed;
         trig.Floor_Holeopen = open;
         k.Hint(All[8].Route);
@@ -152,8 +155,7 @@ public static class LevelBook
         var shut = k.Picture("JailClosed", V(1.5f, 2.6f), SpriteCatalogue.Cage, order: 4);
         var open = k.Picture("JailOpen", V(1.5f, 3.3f), SpriteCatalogue.Cage, new Color(1, 1, 1, 0.35f), 0.8f, 4);
         open.SetActive(false);
-        var locker = k.Device<PrisonLevelLockerTrigger>(PrisonLevelLockerTrigger.LockerName, V(-1.5f, 2.5f), SpriteCatalogue.Locker, V(0.8f, 1.1f));
-        var trig = locker.GetComponent<PrisonLevelLockerTrigger>()!;
+        var trig = k.Device<PrisonLevelLockerTrigger>(PrisonLevelLockerTrigger.LockerName, V(-1.5f, 2.5f), SpriteCatalogue.Locker, V(0.8f, 1.1f));
         trig._jailclose = shut;
         trig._jailopen = open;
         k.Hint(All[9].Route);

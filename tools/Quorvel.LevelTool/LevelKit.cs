@@ -210,15 +210,14 @@ public sealed class LevelKit
         return (emitter, stopper);
     }
 
-    public GameObject Device<T>(string name, Vector2 at, string sprite, Vector2 size) where T : Component, new()
+    public T Device<T>(string name, Vector2 at, string sprite, Vector2 size) where T : Component, new()
     {
         var go = Child(name, at, GameLayers.Prize);
         Sprite(go, sprite, order: 8);
         var box = go.AddComponent<BoxCollider2D>();
         box.Size = size;
         box.IsTrigger = true;
-        go.AddComponent<T>();
-        return go;
+        return go.AddComponent<T>();
     }
 
     public GameObject Picture(string name, Vector2 at, string sprite, Color? color = null, float scale = 1, int order = 2)

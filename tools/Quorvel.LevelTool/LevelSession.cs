@@ -1,25 +1,20 @@
-using System.Numerics;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Services;
-using Quorvel.Game.hand;
-using Quorvel.Game.hazards;
 using Quorvel.Game.level;
-using Quorvel.Game.state;
-using Quorvel.Game.telemetry;
+using Quorvel.Game.scenes;
 
 namespace Quorvel.LevelTool;
 
 /// <summary>
-/// One attempt at a level without a window: a world with the game's layers, a camera, the game manager with
-/// its effect templates, and the level instantiated at time 0. Frames are 1/60 s.
+/// One attempt at a level without a window: a fresh run, a world with the game's core set-up and its camera,
+/// the game manager with its effect templates, and the level instantiated at time 0. Frames are the headless
+/// game's 1/60 s.
 /// </summary>
 public sealed class LevelSession
 {
-    public const float FrameTime = 1 / 60f;
-
     public enum Outcome { None, Won, Lost }
 
     private LevelSession(Runtime runtime, GameManager manager, GameObject level, MemoryLogSink log)
@@ -45,24 +40,14 @@ public sealed class LevelSession
 
     public static LevelSession Start(GameObject template, IInputSource? input = null)
     {
-        BasicDrag.ResetForNewRun();
-        Static.ResetForNewRun();
+        HeadlessGame.StartNewRun();
         var runtime = new Runtime();
-        runtime.Screen.Width = 540;
-        runtime.Screen.Height = 960;
         runtime.Input.Source = input;
         var log = new MemoryLogSink();
         runtime.Log.AddSink(log);
-        GameLayers.Apply(runtime.Physics.Layers);
-        var store = new InMemoryPreferenceStore();
-        runtime.Services.Set<IPreferenceStore>(store);
-        Preferences.Store = store;
-        Statics.Use(runtime);
-
-        var cam = runtime.CreateObject("Main Camera");
-        cam.Tag = Camera.MainCameraTag;
-        cam.Transform.Position = new Vector3(0, 0, -10);
-        cam.AddComponent<Camera>().OrthographicSize = 5;
+        runtime.Services.Set<IPreferenceStore>(new InMemoryPreferenceStore());
+        GameBootstrap.InstallCore(runtime);
+        SceneParts.Camera(runtime);
 
         var hub = runtime.CreateObject("GameManager");
         var gm = hub.AddComponent<GameManager>();
@@ -86,7 +71,7 @@ public sealed class LevelSession
 
     public void Step()
     {
-        Runtime.Step(FrameTime);
+        Runtime.Step(HeadlessGame.FrameTime);
         if (Result != Outcome.None) return;
         if (Manager.IsLevelWon) Result = Outcome.Won;
         else if (Manager.isLevelFailed) Result = Outcome.Lost;
@@ -101,8 +86,7 @@ public sealed class LevelSession
     }
 
     public T Find<T>(string objectName) where T : class =>
-        Level.SelfAndDescendants().First(o => o.Name == objectName).GetComponent<T>()
-        ?? throw new InvalidOperationException($"No {typeof(T).Name} on '{objectName}'.");
+        Object(objectName).GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on '{objectName}'.");
 
     public GameObject Object(string name) => Level.SelfAndDescendants().First(o => o.Name == name);
 }

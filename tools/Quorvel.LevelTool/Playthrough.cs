@@ -1,5 +1,6 @@
-using Quorvel.Engine.Core;
 using Quorvel.Engine.Input;
+using Quorvel.Engine.Services;
+using Quorvel.Engine.UI;
 using Quorvel.Game.level;
 using Quorvel.Game.scenes;
 
@@ -24,30 +25,20 @@ public static class Playthrough
     /// <summary>Plays the game headless with the press and then level 1's solution; returns the combined script.</summary>
     public static InputScript Record(string contentDirectory)
     {
-        var press = new List<ScriptSample>
-        {
-            new(0, PlayX, PlayY, false),
-            new(PressAt, PlayX, PlayY, true),
-            new(PressAt + 0.1, PlayX, PlayY, false),
-        };
-        var game = Launch(contentDirectory, new InputScript(press));
+        var press = PressPlay();
+        var game = Launch(contentDirectory, press);
         if (!game.StepUntil(() => game.Find<LevelControl>() != null, 600))
             throw new InvalidOperationException("Play did not bring up level 1.");
         double levelStart = game.Runtime.Time.UnscaledTime;
         var solution = LevelBook.Solution(LevelBook.All[0]);
-        var samples = press.Concat(solution.Samples.Select(s => s with { Time = Math.Round(s.Time + levelStart, 6) })).ToList();
+        var samples = press.Samples.Concat(solution.Samples.Select(s => s with { Time = Math.Round(s.Time + levelStart, 6) })).ToList();
         // The stored progress advances a while after the win: idle on until it has.
         samples.Add(samples[^1] with { Time = samples[^1].Time + AfterWin });
         return new InputScript(samples);
     }
 
-    public static HeadlessGame Launch(string contentDirectory, InputScript script)
-    {
-        var game = new HeadlessGame(contentDirectory);
-        game.Runtime.Input.Source = new ScriptInputSource(script);
-        game.Load(GameBootstrap.SplashScene);
-        return game;
-    }
+    public static HeadlessGame Launch(string contentDirectory, InputScript script) =>
+        Launch(contentDirectory, new ScriptInputSource(script), new InMemoryPreferenceStore());
 
     /// <summary>
     /// Level <paramref name="number"/> (1-based) in the real game scene: the stored frontier is set to it,
@@ -55,24 +46,12 @@ public static class Playthrough
     /// </summary>
     public static bool WinInGame(string contentDirectory, int number)
     {
-        var press = new InputScript(new ScriptSample[]
-        {
-            new(0, PlayX, PlayY, false), new(PressAt, PlayX, PlayY, true), new(PressAt + 0.1, PlayX, PlayY, false),
-        });
-        var input = new Relay { Source = new ScriptInputSource(press) };
-        var game = new HeadlessGame(contentDirectory);
-        game.Store.SetInt("Level", number);
-        game.Store.SetInt("LevelNumber", number);
-        game.Runtime.Input.Source = input;
-        game.Load(GameBootstrap.SplashScene);
+        var input = new Relay { Source = new ScriptInputSource(PressPlay()) };
+        var game = Launch(contentDirectory, input, AtFrontier(number));
         if (!game.StepUntil(() => game.Find<LevelControl>() != null, 600)) return false;
         var entry = LevelBook.All[number - 1];
         if (!game.Find<LevelControl>()!.GameObject.Name.StartsWith(entry.Title, StringComparison.Ordinal)) return false;
-        var solution = LevelBook.Solution(entry);
-        input.Source = new ScriptInputSource(solution, game.Runtime.Time.UnscaledTime);
-        var manager = game.Find<GameManager>()!;
-        game.StepUntil(() => manager.IsLevelWon || manager.isLevelFailed, (int)((solution.Duration + LevelVerifier.Grace) * 60));
-        return manager.IsLevelWon && !manager.isLevelFailed;
+        return WinsFromNow(game, input, entry);
     }
 
     /// <summary>How an accepted challenge offer went: whether it came, the level it brought in, whether the solution won it.</summary>
@@ -88,17 +67,14 @@ public static class Playthrough
     /// </summary>
     public static ChallengeRun AcceptChallengeInGame(string contentDirectory, int challengeIndex)
     {
-        var input = new Relay { Source = new ScriptInputSource(Tap(PressAt, PlayX, PlayY)) };
-        var game = new HeadlessGame(contentDirectory);
-        game.Store.SetInt("Level", OfferLevel);
-        game.Store.SetInt("LevelNumber", OfferLevel);
-        game.Store.SetInt("ChallengeLevel", challengeIndex);
-        game.Runtime.Input.Source = input;
-        game.Load(GameBootstrap.SplashScene);
+        var input = new Relay { Source = new ScriptInputSource(PressPlay()) };
+        var store = AtFrontier(OfferLevel);
+        store.SetInt("ChallengeLevel", challengeIndex);
+        var game = Launch(contentDirectory, input, store);
         if (!game.StepUntil(() => GameManager.instance?.challengeLevelPopup is { ActiveInHierarchy: true }, 600))
             return new ChallengeRun(false, null, false);
 
-        var button = game.Runtime.Objects.FindObjectsOfType<Quorvel.Engine.UI.UIRect>().First(r => r.GameObject.Name == "PlayButton");
+        var button = game.Runtime.Objects.FindObjectsOfType<UIRect>().First(r => r.GameObject.Name == "PlayButton");
         var centre = button.GetScreenRect().Center;
         float x = centre.X / game.Runtime.Screen.Width, y = 1 - centre.Y / game.Runtime.Screen.Height;
         input.Source = new ScriptInputSource(Tap(0.3, x, y), game.Runtime.Time.UnscaledTime);
@@ -106,24 +82,48 @@ public static class Playthrough
             return new ChallengeRun(true, null, false);
 
         var level = game.Find<LevelLoader>()!.level!;
-        var entry = ChallengeBook.All[challengeIndex];
+        return new ChallengeRun(true, level.Name, WinsFromNow(game, input, ChallengeBook.All[challengeIndex]));
+    }
+
+    private static HeadlessGame Launch(string contentDirectory, IInputSource input, InMemoryPreferenceStore store)
+    {
+        var game = new HeadlessGame(contentDirectory, store);
+        game.Runtime.Input.Source = input;
+        game.Load(GameBootstrap.SplashScene);
+        return game;
+    }
+
+    /// <summary>A saved game whose frontier is level <paramref name="number"/>.</summary>
+    private static InMemoryPreferenceStore AtFrontier(int number)
+    {
+        var store = new InMemoryPreferenceStore();
+        store.SetInt("Level", number);
+        store.SetInt("LevelNumber", number);
+        return store;
+    }
+
+    /// <summary>Plays the entry's solution from this frame on; true if the level in play is won and not lost.</summary>
+    private static bool WinsFromNow(HeadlessGame game, Relay input, LevelBook.Entry entry)
+    {
         var solution = LevelBook.Solution(entry);
         input.Source = new ScriptInputSource(solution, game.Runtime.Time.UnscaledTime);
         var manager = GameManager.instance!;
         game.StepUntil(() => manager.IsLevelWon || manager.isLevelFailed, (int)((solution.Duration + LevelVerifier.Grace) * 60));
-        return new ChallengeRun(true, level.Name, manager.IsLevelWon && !manager.isLevelFailed);
+        return manager.IsLevelWon && !manager.isLevelFailed;
     }
+
+    private static InputScript PressPlay() => Tap(PressAt, PlayX, PlayY);
 
     private static InputScript Tap(double pressAt, float x, float y) => new(new ScriptSample[]
     {
         new(0, x, y, false), new(pressAt, x, y, true), new(pressAt + 0.1, x, y, false),
     });
 
-    private sealed class Relay : Quorvel.Engine.Input.IInputSource
+    private sealed class Relay : IInputSource
     {
-        public Quorvel.Engine.Input.IInputSource Source { get; set; } = null!;
+        public IInputSource Source { get; set; } = null!;
 
-        public Quorvel.Engine.Input.InputFrame Poll(double unscaledTime, int screenWidth, int screenHeight) =>
+        public InputFrame Poll(double unscaledTime, int screenWidth, int screenHeight) =>
             Source.Poll(unscaledTime, screenWidth, screenHeight);
     }
 }

@@ -84,8 +84,8 @@ static void Trace(LevelBook.Entry e, bool naive)
 {
     var script = naive ? LevelBook.Naive(e) : LevelBook.Solution(e);
     var session = LevelSession.Start(e.Build().Root, new ScriptInputSource(script));
-    var line = session.Level.SelfAndDescendants().First(o => o.Name == "Arm").GetComponent<Quorvel.Engine.Rendering.LineRenderer>()!;
-    var hand = session.Level.SelfAndDescendants().First(o => o.Name == "Hand");
+    var line = session.Find<Quorvel.Engine.Rendering.LineRenderer>("Arm");
+    var hand = session.Object("Hand");
     double next = 0;
     while (session.Result == LevelSession.Outcome.None && session.Runtime.Time.Time < script.Duration + LevelVerifier.Grace)
     {

@@ -14,7 +14,10 @@ public sealed class ArmLineCollider : Component
     public LineRenderer? lineRenderer;
     public PolygonCollider2D? polygonCollider;
 
+    // Buffers kept between frames: an unchanged arm costs a comparison and no allocation.
     private readonly List<Vector2> _points = new();
+    private readonly Vector2[] _band = new Vector2[4];
+    private Vector3[] _now = Array.Empty<Vector3>();
     private Vector3[] _last = Array.Empty<Vector3>();
     private Vector3 _lastOrigin = new(float.NaN);
 
@@ -30,24 +33,25 @@ public sealed class ArmLineCollider : Component
     public void Refresh()
     {
         if (lineRenderer == null || polygonCollider == null) return;
-        var now = lineRenderer.GetPositions();
+        if (_now.Length != lineRenderer.PositionCount) _now = new Vector3[lineRenderer.PositionCount];
+        lineRenderer.GetPositions(_now);
         var here = Transform.Position;
-        if (now.AsSpan().SequenceEqual(_last) && _lastOrigin == here) return;
-        _last = now;
+        if (_now.AsSpan().SequenceEqual(_last) && _lastOrigin == here) return;
+        (_last, _now) = (_now, _last);
         _lastOrigin = here;
         _points.Clear();
-        foreach (var p in now) _points.Add(new Vector2(p.X, p.Y));
+        foreach (var p in _last) _points.Add(new Vector2(p.X, p.Y));
         var bands = ArmBand.Segments(_points, lineRenderer.StartWidth);
         polygonCollider.PathCount = bands.Count;
         for (int i = 0; i < bands.Count; i++)
         {
-            var local = new Vector2[4];
             for (int k = 0; k < 4; k++)
             {
                 var l = Transform.InverseTransformPoint(new Vector3(bands[i][k], 0));
-                local[k] = new Vector2(l.X, l.Y);
+                _band[k] = new Vector2(l.X, l.Y);
             }
-            polygonCollider.SetPath(i, local);
+            // The collider keeps its own copy of the path.
+            polygonCollider.SetPath(i, _band);
         }
     }
 }

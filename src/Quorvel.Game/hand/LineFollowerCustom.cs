@@ -76,7 +76,8 @@ public sealed class LineFollowerCustom : Component
     public void MoveLineRendererPointWithObject(int index)
     {
         if (lineRenderer == null || objectToMove == null || index >= lineRenderer.PositionCount) return;
-        positions = lineRenderer.GetPositions();
+        if (positions.Length != lineRenderer.PositionCount) positions = new Vector3[lineRenderer.PositionCount];
+        lineRenderer.GetPositions(positions);
         positions[index] = objectToMove.Position;
         lineRenderer.SetPositions(positions);
     }

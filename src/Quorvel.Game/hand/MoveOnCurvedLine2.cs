@@ -37,9 +37,10 @@ public sealed class MoveOnCurvedLine2 : Component
     public Vector3[] GetLinePointsInWorldSpace(LineRenderer lines)
     {
         if (isEndTakeList) return positions;
-        var source = lineRenderer ?? lines;
-        positions = new Vector3[lines.PositionCount];
-        source.GetPositions(positions);
+        // Runs every physics step: the snapshot's array is only replaced when the arm's point count changes.
+        if (positions.Length != lines.PositionCount) positions = new Vector3[lines.PositionCount];
+        int copied = (lineRenderer ?? lines).GetPositions(positions);
+        Array.Clear(positions, copied, positions.Length - copied);
         return positions;
     }
 
@@ -53,13 +54,6 @@ public sealed class MoveOnCurvedLine2 : Component
 
     public void DeleteLastLineRenderBendPoint()
     {
-        if (lineRenderer == null || lineRenderer.PositionCount < 3) return;
-        var old = lineRenderer.GetPositions();
-        lineRenderer.PositionCount = old.Length - 1;
-        lineRenderer.SetPosition(0, Flat(old[0]));
-        for (int i = 2; i < old.Length; i++) lineRenderer.SetPosition(i - 1, Flat(old[i]));
-        Log.Info("DeletPoints");
+        if (lineRenderer != null && ArmLine.RemovePoint1(lineRenderer)) Log.Info("DeletPoints");
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, v.Y, 0);
 }

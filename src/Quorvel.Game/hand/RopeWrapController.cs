@@ -38,11 +38,14 @@ public class RopeWrapController : Component
     public bool clearClosestPoint;
     public bool isReach;
 
-    private int WrapMask => Runtime.Physics.Layers.GetMask(WRAPLAYERNAME);
+    // Taken at wake: without the layer the mask is empty and no ray ever hits.
+    private int _wrapMask;
 
     protected override void Awake()
     {
-        if (Runtime.Physics.Layers.NameToLayer(WRAPLAYERNAME) < 0)
+        int wrapLayer = Runtime.Physics.Layers.NameToLayer(WRAPLAYERNAME);
+        _wrapMask = wrapLayer < 0 ? 0 : 1 << wrapLayer;
+        if (wrapLayer < 0)
             Log.Error("This script will not work properly unless a layer with name 'RopeWrapLayer' is defined in layer list! \nThe obstacles that the rope is supposed to wrap around, should be on RopeWrapLayer.");
         ropeLineRenderer = GetComponent<LineRenderer>();
         if (ropeLineRenderer != null)
@@ -58,11 +61,7 @@ public class RopeWrapController : Component
         if (isStart || ropeLineRenderer == null || player == null) return;
         if (isRopeAnchored)
         {
-            var hand = HandPosition;
-            var p1 = Point(1);
-            var toP1 = p1 - hand;
-            rayToClosestPivotPoint = Runtime.Physics.Raycast(hand, toP1, toP1.Length(), WrapMask);
-            if (rayToClosestPivotPoint) wrapRope = true;
+            if (SendRayToClosestPivotPoint()) wrapRope = true;
             else if (IsLineOfSightTo2ndClosestPivotClear()) clearClosestPoint = true;
         }
 
@@ -116,11 +115,17 @@ public class RopeWrapController : Component
 
     public void ChangeRendererColor()
     {
-        if (ropeLineRenderer == null) return;
+        // A hand resting on a prize asks for this every physics step: a line already in the colour is left as it is.
+        if (ropeLineRenderer == null || ShowsShiftColor(ropeLineRenderer.ColorGradient)) return;
         var g = new Gradient { Mode = GradientMode.Fixed };
         g.SetKeys(new[] { new GradientColorKey(shiftColor, 1f) }, new[] { new GradientAlphaKey(1f, 1f) });
         ropeLineRenderer.ColorGradient = g;
     }
+
+    private bool ShowsShiftColor(Gradient g) =>
+        g.Mode == GradientMode.Fixed
+        && g.ColorKeys is [var c] && c == new GradientColorKey(shiftColor, 1f)
+        && g.AlphaKeys is [var a] && a == new GradientAlphaKey(1f, 1f);
 
     public void ChangeBackRendererColor()
     {
@@ -142,7 +147,7 @@ public class RopeWrapController : Component
     {
         var hand = HandPosition;
         var toP1 = Point(1) - hand;
-        rayToClosestPivotPoint = Runtime.Physics.Raycast(hand, toP1, toP1.Length(), WrapMask);
+        rayToClosestPivotPoint = Runtime.Physics.Raycast(hand, toP1, toP1.Length(), _wrapMask);
         return rayToClosestPivotPoint;
     }
 
@@ -187,7 +192,7 @@ public class RopeWrapController : Component
         line.PositionCount = old.Length + 1;
         line.SetPosition(0, old[0]);
         line.SetPosition(1, new Vector3(q, 0));
-        for (int i = 1; i < old.Length; i++) line.SetPosition(i + 1, Flat(old[i]));
+        for (int i = 1; i < old.Length; i++) line.SetPosition(i + 1, ArmLine.Flat(old[i]));
     }
 
     public void PushPivotPointOutwards(Rigidbody2D body)
@@ -213,7 +218,7 @@ public class RopeWrapController : Component
         if (ropeLineRenderer!.PositionCount < 3) return false;
         var hand = HandPosition;
         var toP2 = Point(2) - hand;
-        var hit = Runtime.Physics.Raycast(hand, toP2, RopeGeometry.SecondPivotRayFraction * toP2.Length(), WrapMask);
+        var hit = Runtime.Physics.Raycast(hand, toP2, RopeGeometry.SecondPivotRayFraction * toP2.Length(), _wrapMask);
         return !hit;
     }
 
@@ -241,13 +246,7 @@ public class RopeWrapController : Component
     public void DeleteLastLineRenderBendPoint()
     {
         if (pivotSwingList.Count > 0) pivotSwingList.RemoveAt(pivotSwingList.Count - 1);
-        var line = ropeLineRenderer!;
-        var old = line.GetPositions();
-        if (old.Length < 3) return;
-        line.PositionCount = old.Length - 1;
-        line.SetPosition(0, Flat(old[0]));
-        for (int i = 2; i < old.Length; i++) line.SetPosition(i - 1, Flat(old[i]));
-        Log.Info("DeletPoints");
+        if (ArmLine.RemovePoint1(ropeLineRenderer!)) Log.Info("DeletPoints");
     }
 
     private Vector2 HandPosition
@@ -264,6 +263,4 @@ public class RopeWrapController : Component
         var p = ropeLineRenderer!.GetPosition(index);
         return new Vector2(p.X, p.Y);
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, v.Y, 0);
 }

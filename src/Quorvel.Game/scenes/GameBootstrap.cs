@@ -20,9 +20,7 @@ public static class GameBootstrap
 
     public static void Install(Runtime runtime, string contentDirectory)
     {
-        GameLayers.Apply(runtime.Physics.Layers);
-        Preferences.Store = runtime.Services.Get<IPreferenceStore>();
-        Statics.Use(runtime);
+        InstallCore(runtime);
 
         runtime.Services.Set<IAssetLoader>(new ContentAssetLoader(contentDirectory, runtime.Time, runtime.Log));
         if (runtime.Objects.FindObjectOfType<ServicePump>(includeInactive: true) == null)
@@ -36,5 +34,13 @@ public static class GameBootstrap
         runtime.Scenes.Add(SplashScene, SplashSceneBuilder.Build);
         runtime.Scenes.Add(HomeScene, HomeSceneBuilder.Build);
         runtime.Scenes.Add(GameScene, r => GameSceneBuilder.Build(r, catalogue));
+    }
+
+    /// <summary>What game code needs of any world it runs in, scenes or not: the physics layers, the preference store and the analytics route.</summary>
+    public static void InstallCore(Runtime runtime)
+    {
+        GameLayers.Apply(runtime.Physics.Layers);
+        Preferences.Store = runtime.Services.Get<IPreferenceStore>();
+        Statics.Use(runtime);
     }
 }

@@ -3,6 +3,7 @@ using Quorvel.Engine.Core;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Services;
 using Quorvel.Game.content;
+using Quorvel.Game.hand;
 using Quorvel.Game.state;
 using Quorvel.Game.telemetry;
 
@@ -29,12 +30,7 @@ public sealed class HeadlessGame
         Runtime.Services.Set<IDevice>(Device);
         Runtime.Services.Set<IAudioBackend>(new InMemoryAudioBackend());
         Runtime.Services.Set<IAttribution>(Attribution);
-
-        // A new run of the program: run-wide state and remote values start over.
-        Static.ResetForNewRun();
-        FirebaseManager.ResetRemoteValues();
-        GameRandom.Seed(randomSeed);
-
+        StartNewRun(randomSeed);
         GameBootstrap.Install(Runtime, ContentDirectory);
     }
 
@@ -85,6 +81,18 @@ public sealed class HeadlessGame
     }
 
     public T? Find<T>() where T : class => Runtime.Objects.FindObjectOfType<T>();
+
+    /// <summary>
+    /// A new run of the program in this process: run-wide state, remote values and the random numbers start
+    /// over, and the targets of an abandoned world stop listening for the finger's release.
+    /// </summary>
+    public static void StartNewRun(int randomSeed = 1)
+    {
+        Static.ResetForNewRun();
+        FirebaseManager.ResetRemoteValues();
+        GameRandom.Seed(randomSeed);
+        BasicDrag.ResetForNewRun();
+    }
 
     /// <summary>The repository's content folder, found upwards from the program's folder.</summary>
     public static string FindContentDirectory()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvel.Engine.Physics;
 using Quorvel.Game.hand;
 using Quorvel.Game.level;
+using Quorvel.Game.scenes;
 using Quorvel.LevelTool;
 
 namespace Quorvel.Game.Tests.Hand;
@@ -151,5 +152,27 @@ public class PickTests
         int restarts = sizes.Zip(sizes.Skip(1)).Count(p => p.Second < p.First - 0.1f);
         Assert.Equal(1, restarts);
         Assert.Contains(sizes, v => v > 1f && v < 1.2f);
+    }
+
+    /// <summary>A prize of a headless game left behind mid-rest must not pick on the next game's release.</summary>
+    [Fact]
+    public void A_new_headless_game_does_not_hear_the_prizes_of_the_one_before()
+    {
+        var first = new HeadlessGame(HeadlessGame.FindContentDirectory());
+        var stale = first.Runtime.CreateObject("Gem").AddComponent<PickTheObject>();
+        stale.isStay = true;
+        stale.collisionObj = first.Runtime.CreateObject("Hand");
+
+        var second = new HeadlessGame(HeadlessGame.FindContentDirectory());
+        var drag = second.Runtime.CreateObject("Hand").AddComponent<BasicDrag>();
+        drag.isPickedup = true;
+        second.Input.PointerHeld = true;
+        second.Step(5);
+        Assert.True(drag.is_dragable);
+        second.Input.PointerHeld = false;
+        second.Step();
+
+        Assert.False(drag.is_dragable);
+        Assert.False(stale.calledOnce);
     }
 }

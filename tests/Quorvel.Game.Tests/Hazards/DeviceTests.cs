@@ -26,7 +26,7 @@ public class DeviceTests
         var shut = kit.Picture("Shut", new Vector2(2, 2), "cage");
         var open = kit.Picture("Open", new Vector2(2, 2), "cage");
         open.SetActive(false);
-        var locker = kit.Device<PrisonLevelLockerTrigger>(name, Spot, "locker", new Vector2(0.8f, 0.8f)).GetComponent<PrisonLevelLockerTrigger>()!;
+        var locker = kit.Device<PrisonLevelLockerTrigger>(name, Spot, "locker", new Vector2(0.8f, 0.8f));
         locker._jailclose = shut;
         locker._jailopen = open;
         var w = HandWorld.Anchored(kit);
@@ -43,13 +43,12 @@ public class DeviceTests
     public void A_window_swaps_in_only_its_own_lose_pictures(string tag, bool lose1, bool lose2, bool dog, bool angry)
     {
         var kit = new LevelKit("Window level", Start);
-        var window = kit.Device<OnICeTrigger>("Window", Spot, "ice_window", new Vector2(0.8f, 0.8f));
-        window.Tag = tag;
+        var t = kit.Device<OnICeTrigger>("Window", Spot, "ice_window", new Vector2(0.8f, 0.8f));
+        t.GameObject.Tag = tag;
         var pics = new[] { "Dog", "DogAngry", "Lose1", "Lose2" }.Select(n => kit.Picture(n, new Vector2(2, 2), "circle")).ToArray();
         pics[1].SetActive(false);
         pics[2].SetActive(false);
         pics[3].SetActive(false);
-        var t = window.GetComponent<OnICeTrigger>()!;
         (t.Dog, t.DogAngry, t.boylose1, t.boylose2) = (pics[0], pics[1], pics[2], pics[3]);
         var w = HandWorld.Anchored(kit);
         w.Glide(3, Spot);
@@ -64,7 +63,7 @@ public class DeviceTests
         var place = kit.Device<RockTriger>("RockPlace", Spot, "rock", new Vector2(0.8f, 0.8f));
         place.GetComponent<SpriteRenderer>()!.Enabled = false;
         var carried = kit.Picture("CarriedRock", new Vector2(2, 2), "rock");
-        place.GetComponent<RockTriger>()!._PickRock = carried;
+        place._PickRock = carried;
         var rock = kit.Child("Rock", new Vector2(-2, 2), GameLayers.Prize);
         rock.Tag = RockTriger.RockTag;
         rock.AddComponent<CircleCollider2D>().Radius = 0.2f;

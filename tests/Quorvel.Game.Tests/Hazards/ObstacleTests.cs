@@ -21,6 +21,19 @@ public class ObstacleTests
         return go;
     }
 
+    /// <summary>A plain water hazard "Pool" at the origin that swells itself.</summary>
+    private static ObstacleTrigger Pool(LevelKit kit)
+    {
+        var pool = kit.Child("Pool", new Vector2(0, 0), GameLayers.Hazard);
+        var box = pool.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(1.2f, 0.6f);
+        box.IsTrigger = true;
+        var water = pool.AddComponent<ObstacleTrigger>();
+        water.isWater = true;
+        water.target = pool.Transform;
+        return water;
+    }
+
     private static void OnePhysicsStep(HandWorld w)
     {
         double before = w.Session.Runtime.Time.FixedTime;
@@ -94,13 +107,7 @@ public class ObstacleTests
     public void Water_swells_while_touched_and_shrinks_back_unless_called_once(bool callOnlyOnce, float scaleAfterLeaving)
     {
         var kit = new LevelKit("Water level", Start);
-        var pool = kit.Child("Pool", new Vector2(0, 0), GameLayers.Hazard);
-        var box = pool.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(1.2f, 0.6f);
-        box.IsTrigger = true;
-        var water = pool.AddComponent<ObstacleTrigger>();
-        water.isWater = true;
-        water.target = pool.Transform;
+        var water = Pool(kit);
         water.scaleValue = 1.6f;
         water.scaleDuration = 0.3f;
         water.callOnlyOnce = callOnlyOnce;
@@ -118,13 +125,7 @@ public class ObstacleTests
     public void Leaving_the_water_before_it_swelled_shrinks_nothing()
     {
         var kit = new LevelKit("Water level", Start);
-        var pool = kit.Child("Pool", new Vector2(0, 0), GameLayers.Hazard);
-        var box = pool.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(1.2f, 0.6f);
-        box.IsTrigger = true;
-        var water = pool.AddComponent<ObstacleTrigger>();
-        water.isWater = true;
-        water.target = pool.Transform;
+        Pool(kit);
         var w = HandWorld.Anchored(kit);
         w.Session.Object("Pool").Transform.LocalScale = new Vector3(1.3f, 1.3f, 1);
         var hand = w.Session.Object("Hand").Transform;
