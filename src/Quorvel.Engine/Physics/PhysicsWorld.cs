@@ -243,7 +243,8 @@ public sealed partial class PhysicsWorld
     {
         if (c.InPlay) return;
         c.InPlay = true;
-        c.Id = _nextColliderId++;
+        // The id is kept through disable and enable, so a pair switched off and on between steps stays one pair.
+        if (c.Id == 0) c.Id = _nextColliderId++;
         c.Owner = null;
         c.ShapeDirty = true;
         _colliders.Add(c);
