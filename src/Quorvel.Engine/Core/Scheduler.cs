@@ -21,6 +21,9 @@ public sealed class Scheduler
     private readonly List<Routine> _routines = new();
     private readonly List<(double Due, Action Action, Component? Owner)> _delayed = new();
     private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
+    // Scratch lists for one pass, kept so a frame with waiting calls and routines allocates nothing.
+    private readonly List<TimedCall> _dueCalls = new();
+    private readonly List<Routine> _resuming = new();
 
     internal Scheduler(Runtime runtime) => _runtime = runtime;
 
@@ -105,29 +108,44 @@ public sealed class Scheduler
     internal void RunDueTimedCalls()
     {
         double now = _runtime.Time.Time;
-        if (_delayed.Count > 0)
-        {
-            var due = _delayed.Where(d => d.Due <= now).ToArray();
-            _delayed.RemoveAll(d => d.Due <= now);
-            foreach (var d in due) d.Action();
-        }
+        foreach (var d in _delayed)
+            if (d.Due <= now) { RunDueActions(now); break; }
         if (_calls.Count == 0) return;
-        foreach (var call in _calls.OrderBy(c => c.Due).ToArray())
+        // Due calls run earliest first; calls due at the same time run in the order they were made.
+        _dueCalls.Clear();
+        foreach (var call in _calls)
         {
             if (call.Cancelled || call.Due > now) continue;
+            int i = _dueCalls.Count;
+            while (i > 0 && _dueCalls[i - 1].Due > call.Due) i--;
+            _dueCalls.Insert(i, call);
+        }
+        foreach (var call in _dueCalls)
+        {
+            if (call.Cancelled) continue;
             if (!call.Owner.IsLive) { call.Cancelled = true; continue; }
             if (call.Rate > 0) call.Due += call.Rate;
             else call.Cancelled = true;
             call.Method.Invoke(call.Owner, null);
         }
+        _dueCalls.Clear();
         _calls.RemoveAll(c => c.Cancelled);
+    }
+
+    private void RunDueActions(double now)
+    {
+        var due = _delayed.Where(d => d.Due <= now).ToArray();
+        _delayed.RemoveAll(d => d.Due <= now);
+        foreach (var d in due) d.Action();
     }
 
     internal void ResumeRoutines(Routine.WaitKind phase)
     {
         if (_routines.Count == 0) return;
         var time = _runtime.Time;
-        foreach (var r in _routines.ToArray())
+        _resuming.Clear();
+        _resuming.AddRange(_routines);
+        foreach (var r in _resuming)
         {
             if (r.IsDone) continue;
             bool ready = phase switch
@@ -145,6 +163,7 @@ public sealed class Scheduler
             };
             if (ready) Advance(r);
         }
+        _resuming.Clear();
         _routines.RemoveAll(r => r.IsDone);
     }
 
