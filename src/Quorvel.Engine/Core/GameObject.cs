@@ -47,7 +47,6 @@ public sealed class GameObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyPending { get; set; }
     internal bool KeepAcrossLoads { get; set; }
-    internal bool Awoken { get; set; }
 
     public bool ActiveSelf => _activeSelf;
 

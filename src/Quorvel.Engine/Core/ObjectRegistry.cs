@@ -89,7 +89,6 @@ public sealed class ObjectRegistry
 
     private void Activate(GameObject go)
     {
-        go.Awoken = true;
         foreach (var c in go.Components.ToArray())
         {
             if (c is Transform || c.IsDestroyed) continue;

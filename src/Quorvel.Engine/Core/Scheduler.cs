@@ -19,7 +19,7 @@ public sealed class Scheduler
     private readonly Runtime _runtime;
     private readonly List<TimedCall> _calls = new();
     private readonly List<Routine> _routines = new();
-    private readonly List<(double Due, Action Action, Component? Owner)> _delayed = new();
+    private readonly List<(double Due, Action Action)> _delayed = new();
     private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
     // Scratch lists for one pass, kept so a frame with waiting calls and routines allocates nothing.
     private readonly List<TimedCall> _dueCalls = new();
@@ -67,8 +67,7 @@ public sealed class Scheduler
         _calls.Any(c => !c.Cancelled && c.Owner == owner && (name == null || c.Name == name));
 
     /// <summary>Runs an action after a scaled delay; used by the engine itself (delayed destroy).</summary>
-    internal void After(float delay, Action action, Component? owner = null) =>
-        _delayed.Add((_runtime.Time.Time + delay, action, owner));
+    internal void After(float delay, Action action) => _delayed.Add((_runtime.Time.Time + delay, action));
 
     internal Routine Start(Component owner, IEnumerator body)
     {
@@ -102,7 +101,6 @@ public sealed class Scheduler
     {
         CancelInvokes(owner, null);
         StopAll(owner);
-        _delayed.RemoveAll(d => d.Owner == owner);
     }
 
     internal void RunDueTimedCalls()
@@ -204,12 +202,5 @@ public sealed class Scheduler
                     r.Kind = Routine.WaitKind.NextFrame; r.ResumeFrame = time.FrameCount + 1; return;
             }
         }
-    }
-
-    internal void Clear()
-    {
-        _calls.Clear();
-        _routines.Clear();
-        _delayed.Clear();
     }
 }
