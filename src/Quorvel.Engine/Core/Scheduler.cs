@@ -171,7 +171,15 @@ public sealed class Scheduler
         while (!r.IsDone)
         {
             var top = r.Stack.Peek();
-            if (!top.MoveNext())
+            bool yielded;
+            try { yielded = top.MoveNext(); }
+            catch
+            {
+                // A step that threw ends the whole routine: whoever yielded it must not carry on as if it had finished.
+                Stop(r);
+                throw;
+            }
+            if (!yielded)
             {
                 r.Stack.Pop();
                 if (r.Stack.Count == 0) { r.IsDone = true; return; }

@@ -137,6 +137,30 @@ public class SchedulingTests
     }
 
     [Fact]
+    public void A_routine_whose_nested_step_throws_is_over_and_its_caller_does_not_go_on()
+    {
+        var w = new World();
+        var p = w.Probe("a");
+        var r = p.StartCoroutine(Outer(w.Journal));
+        Assert.Throws<InvalidOperationException>(() => w.Frames(1));
+        Assert.True(r.IsDone);
+        w.Frames(3);
+        Assert.DoesNotContain("outer:after", w.Take());
+
+        static System.Collections.IEnumerator Outer(List<string> journal)
+        {
+            yield return Failing();
+            journal.Add("outer:after");
+        }
+
+        static System.Collections.IEnumerator Failing()
+        {
+            yield return null;
+            throw new InvalidOperationException("broken step");
+        }
+    }
+
+    [Fact]
     public void A_delayed_destroy_waits_its_time()
     {
         var w = new World();
