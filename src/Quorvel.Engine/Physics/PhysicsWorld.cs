@@ -146,9 +146,13 @@ public sealed partial class PhysicsWorld
 
     private static Rigidbody2D? FindRigidbody(Collider2D c)
     {
+        // By index: this runs for every moved collider each step, and an interface foreach allocates.
         for (var t = c.Transform; t != null; t = t.Parent)
-            foreach (var comp in t.GameObject.Components)
-                if (comp is Rigidbody2D { Handle: not null } rb) return rb;
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody2D { Handle: not null } rb) return rb;
+        }
         return null;
     }
 
