@@ -65,20 +65,14 @@ public sealed class ObjectRegistry
         }
         else
         {
+            // Every descendant, not only those still switched on: a parent's OnDisable may switch a child off
+            // first, and that child must be disabled all the same. Components never enabled are skipped.
             foreach (var d in subtree)
-                if (WasActiveUnder(d, go)) Deactivate(d);
+                if (!d.ActiveInHierarchy) Deactivate(d);
         }
     }
 
     internal void OnParentChanged(GameObject go, bool wasActive) => OnActivityChanged(go, wasActive);
-
-    // Whether d was active just before its ancestor root went inactive: every activeSelf from d up to root's child is set.
-    private static bool WasActiveUnder(GameObject d, GameObject root)
-    {
-        for (var t = d.Transform; t != null && t.GameObject != root; t = t.Parent)
-            if (!t.GameObject.ActiveSelf) return false;
-        return true;
-    }
 
     internal void OnComponentEnabledChanged(Component c)
     {

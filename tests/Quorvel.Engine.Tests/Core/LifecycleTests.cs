@@ -76,6 +76,30 @@ public class LifecycleTests
         Assert.Contains("sleeper:Start", w.Take());
     }
 
+    private sealed class HidesOnDisable : Component
+    {
+        public GameObject? Panel;
+        protected internal override void OnDisable() => Panel!.SetActive(false);
+    }
+
+    [Fact]
+    public void A_child_switched_off_by_its_parents_disable_is_still_disabled_and_enables_again_when_switched_on()
+    {
+        var w = new World();
+        var parent = w.Probe("parent");
+        var panel = w.Probe("panel", parent.Transform);
+        parent.GameObject.AddComponent(new HidesOnDisable { Panel = panel.GameObject });
+        w.Frames(1);
+        w.Take();
+
+        parent.GameObject.SetActive(false);
+        Assert.Equal(new[] { "parent:OnDisable", "panel:OnDisable" }, w.Take());
+
+        parent.GameObject.SetActive(true);
+        panel.GameObject.SetActive(true);
+        Assert.Equal(new[] { "parent:OnEnable", "panel:OnEnable" }, w.Take());
+    }
+
     [Fact]
     public void Disabling_a_component_stops_its_updates_and_start_waits_until_it_is_first_enabled()
     {
