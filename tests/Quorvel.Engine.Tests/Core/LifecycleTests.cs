@@ -147,6 +147,21 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_destroyed_object_takes_no_new_component()
+    {
+        var w = new World();
+        var go = w.Probe("gone").GameObject;
+        w.Runtime.Destroy(go);
+        w.Frames(1);
+        w.Take();
+
+        Assert.Throws<InvalidOperationException>(() => go.AddComponent(new Probe { Journal = w.Journal.Add }));
+        w.Frames(2);
+        Assert.Empty(w.Take());
+        Assert.Empty(w.Runtime.Objects.FindObjectsOfType<Probe>(includeInactive: true));
+    }
+
+    [Fact]
     public void An_awake_that_deactivates_its_object_gets_no_enable()
     {
         var w = new World();
