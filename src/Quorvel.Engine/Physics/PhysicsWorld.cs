@@ -26,9 +26,8 @@ public sealed partial class PhysicsWorld
     private int _nextColliderId = 1;
     private int _rigidbodyGeneration;
 
-    internal PhysicsWorld(Runtime runtime)
+    internal PhysicsWorld()
     {
-        _ = runtime;
         _world = new World(new AV(0, -9.81f));
         _world.ContactManager.ContactFilter = ShouldCollide;
         Layers = new Layers();
