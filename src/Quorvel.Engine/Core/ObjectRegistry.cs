@@ -177,9 +177,11 @@ public sealed class ObjectRegistry
             if (active && d.ActiveInHierarchy) Deactivate(d);
         foreach (var d in subtree.Reverse())
         {
-            foreach (var c in d.Components.ToArray())
+            // By index, to the current end: a component an OnDestroy adds goes with its object too.
+            for (int i = 0; i < d.Components.Count; i++)
             {
-                if (c is Transform) continue;
+                var c = d.Components[i];
+                if (c is Transform || c.IsDestroyed) continue;
                 FinishComponent(c);
             }
             d.IsDestroyed = true;

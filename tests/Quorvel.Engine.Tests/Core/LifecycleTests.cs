@@ -146,6 +146,27 @@ public class LifecycleTests
         Assert.Empty(w.Take());
     }
 
+    private sealed class LeavesAProbe : Component
+    {
+        public List<string>? Journal;
+        protected internal override void OnDestroy() => GameObject.AddComponent(new Probe { Journal = Journal!.Add });
+    }
+
+    [Fact]
+    public void A_component_added_by_an_on_destroy_goes_with_its_object()
+    {
+        var w = new World();
+        var go = w.Runtime.CreateObject("gone");
+        go.AddComponent(new LeavesAProbe { Journal = w.Journal });
+        w.Runtime.Destroy(go);
+        w.Frames(1);
+        w.Take();
+
+        w.Frames(2);
+        Assert.Empty(w.Take());
+        Assert.Empty(w.Runtime.Objects.FindObjectsOfType<Probe>(includeInactive: true));
+    }
+
     [Fact]
     public void A_destroyed_object_takes_no_new_component()
     {
