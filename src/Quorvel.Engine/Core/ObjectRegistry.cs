@@ -194,15 +194,15 @@ public sealed class ObjectRegistry
     private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
-        _runtime.Scheduler.StopAll(c);
-        if (c.EnableCalled) CallDisable(c);
         FinishComponent(c);
         c.GameObject.RemoveComponentRaw(c);
         _snapshotDirty = true;
     }
 
+    // Every enable gets its disable before the destroy, also for a component added while its object was going.
     private void FinishComponent(Component c)
     {
+        if (c.EnableCalled) CallDisable(c);
         _runtime.Scheduler.RemoveAll(c);
         if (c.Awoken) c.OnDestroy();
         c.IsDestroyed = true;

@@ -160,7 +160,7 @@ public class LifecycleTests
         go.AddComponent(new LeavesAProbe { Journal = w.Journal });
         w.Runtime.Destroy(go);
         w.Frames(1);
-        w.Take();
+        Assert.Equal(new[] { "gone:Awake", "gone:OnEnable", "gone:OnDisable", "gone:OnDestroy" }, w.Take());
 
         w.Frames(2);
         Assert.Empty(w.Take());
