@@ -146,6 +146,8 @@ public sealed class Scheduler
         foreach (var r in _resuming)
         {
             if (r.IsDone) continue;
+            // Like a timed call, a routine ends with its component, even one started while the component was going.
+            if (!r.Owner.IsLive) { r.IsDone = true; continue; }
             bool ready = phase switch
             {
                 Routine.WaitKind.EndOfFrame => r.Kind == Routine.WaitKind.EndOfFrame,

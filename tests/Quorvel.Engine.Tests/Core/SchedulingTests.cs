@@ -160,6 +160,35 @@ public class SchedulingTests
         }
     }
 
+    private sealed class FarewellRoutine : Component
+    {
+        public List<string>? Journal;
+        protected internal override void OnDestroy() => StartCoroutine(Ticks());
+
+        private System.Collections.IEnumerator Ticks()
+        {
+            while (true)
+            {
+                Journal!.Add("tick");
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_by_an_on_destroy_ends_with_its_component()
+    {
+        var w = new World();
+        var go = w.Runtime.CreateObject("gone");
+        go.AddComponent(new FarewellRoutine { Journal = w.Journal });
+        w.Runtime.Destroy(go);
+        w.Frames(1);
+        w.Take();
+
+        w.Frames(3);
+        Assert.Empty(w.Take());
+    }
+
     [Fact]
     public void A_delayed_destroy_waits_its_time()
     {
