@@ -75,7 +75,7 @@ public sealed class GameObject
     public Component AddComponent(Component component)
     {
         if (component is Transform) throw new InvalidOperationException("An object has exactly one Transform.");
-        // Nothing would ever end it: it would run in the world for good.
+        // Nothing would destroy a component added now: it would run on in the world for good.
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed and takes no new components.");
         if (component.GameObject != null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.GameObject.Name}'.");
         component.Bind(this);
