@@ -47,7 +47,6 @@ public sealed class GameObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyPending { get; set; }
     internal bool KeepAcrossLoads { get; set; }
-    internal bool Awoken { get; set; }
 
     public bool ActiveSelf => _activeSelf;
 
@@ -76,6 +75,8 @@ public sealed class GameObject
     public Component AddComponent(Component component)
     {
         if (component is Transform) throw new InvalidOperationException("An object has exactly one Transform.");
+        // Nothing would destroy a component added now: it would run on in the world for good.
+        if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed and takes no new components.");
         if (component.GameObject != null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.GameObject.Name}'.");
         component.Bind(this);
         _components.Add(component);

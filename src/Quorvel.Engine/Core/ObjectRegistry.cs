@@ -65,20 +65,14 @@ public sealed class ObjectRegistry
         }
         else
         {
+            // Every descendant, not only those still switched on: a parent's OnDisable may switch a child off
+            // first, and that child must be disabled all the same. Components never enabled are skipped.
             foreach (var d in subtree)
-                if (WasActiveUnder(d, go)) Deactivate(d);
+                if (!d.ActiveInHierarchy) Deactivate(d);
         }
     }
 
     internal void OnParentChanged(GameObject go, bool wasActive) => OnActivityChanged(go, wasActive);
-
-    // Whether d was active just before its ancestor root went inactive: every activeSelf from d up to root's child is set.
-    private static bool WasActiveUnder(GameObject d, GameObject root)
-    {
-        for (var t = d.Transform; t != null && t.GameObject != root; t = t.Parent)
-            if (!t.GameObject.ActiveSelf) return false;
-        return true;
-    }
 
     internal void OnComponentEnabledChanged(Component c)
     {
@@ -89,7 +83,6 @@ public sealed class ObjectRegistry
 
     private void Activate(GameObject go)
     {
-        go.Awoken = true;
         foreach (var c in go.Components.ToArray())
         {
             if (c is Transform || c.IsDestroyed) continue;
@@ -184,9 +177,11 @@ public sealed class ObjectRegistry
             if (active && d.ActiveInHierarchy) Deactivate(d);
         foreach (var d in subtree.Reverse())
         {
-            foreach (var c in d.Components.ToArray())
+            // By index, to the current end: a component an OnDestroy adds goes with its object too.
+            for (int i = 0; i < d.Components.Count; i++)
             {
-                if (c is Transform) continue;
+                var c = d.Components[i];
+                if (c is Transform || c.IsDestroyed) continue;
                 FinishComponent(c);
             }
             d.IsDestroyed = true;
@@ -199,15 +194,15 @@ public sealed class ObjectRegistry
     private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
-        _runtime.Scheduler.StopAll(c);
-        if (c.EnableCalled) CallDisable(c);
         FinishComponent(c);
         c.GameObject.RemoveComponentRaw(c);
         _snapshotDirty = true;
     }
 
+    // Every enable gets its disable before the destroy, also for a component added while its object was going.
     private void FinishComponent(Component c)
     {
+        if (c.EnableCalled) CallDisable(c);
         _runtime.Scheduler.RemoveAll(c);
         if (c.Awoken) c.OnDestroy();
         c.IsDestroyed = true;

@@ -19,7 +19,7 @@ public sealed class Runtime
         Objects = new ObjectRegistry(this);
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Tweens = new TweenEngine();
     }
 

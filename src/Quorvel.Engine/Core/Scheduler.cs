@@ -19,8 +19,11 @@ public sealed class Scheduler
     private readonly Runtime _runtime;
     private readonly List<TimedCall> _calls = new();
     private readonly List<Routine> _routines = new();
-    private readonly List<(double Due, Action Action, Component? Owner)> _delayed = new();
+    private readonly List<(double Due, Action Action)> _delayed = new();
     private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
+    // Scratch lists for one pass, kept so a frame with waiting calls and routines allocates nothing.
+    private readonly List<TimedCall> _dueCalls = new();
+    private readonly List<Routine> _resuming = new();
 
     internal Scheduler(Runtime runtime) => _runtime = runtime;
 
@@ -64,8 +67,7 @@ public sealed class Scheduler
         _calls.Any(c => !c.Cancelled && c.Owner == owner && (name == null || c.Name == name));
 
     /// <summary>Runs an action after a scaled delay; used by the engine itself (delayed destroy).</summary>
-    internal void After(float delay, Action action, Component? owner = null) =>
-        _delayed.Add((_runtime.Time.Time + delay, action, owner));
+    internal void After(float delay, Action action) => _delayed.Add((_runtime.Time.Time + delay, action));
 
     internal Routine Start(Component owner, IEnumerator body)
     {
@@ -99,37 +101,53 @@ public sealed class Scheduler
     {
         CancelInvokes(owner, null);
         StopAll(owner);
-        _delayed.RemoveAll(d => d.Owner == owner);
     }
 
     internal void RunDueTimedCalls()
     {
         double now = _runtime.Time.Time;
-        if (_delayed.Count > 0)
-        {
-            var due = _delayed.Where(d => d.Due <= now).ToArray();
-            _delayed.RemoveAll(d => d.Due <= now);
-            foreach (var d in due) d.Action();
-        }
+        foreach (var d in _delayed)
+            if (d.Due <= now) { RunDueActions(now); break; }
         if (_calls.Count == 0) return;
-        foreach (var call in _calls.OrderBy(c => c.Due).ToArray())
+        // Due calls run earliest first; calls due at the same time run in the order they were made.
+        _dueCalls.Clear();
+        foreach (var call in _calls)
         {
             if (call.Cancelled || call.Due > now) continue;
+            int i = _dueCalls.Count;
+            while (i > 0 && _dueCalls[i - 1].Due > call.Due) i--;
+            _dueCalls.Insert(i, call);
+        }
+        foreach (var call in _dueCalls)
+        {
+            if (call.Cancelled) continue;
             if (!call.Owner.IsLive) { call.Cancelled = true; continue; }
             if (call.Rate > 0) call.Due += call.Rate;
             else call.Cancelled = true;
             call.Method.Invoke(call.Owner, null);
         }
+        _dueCalls.Clear();
         _calls.RemoveAll(c => c.Cancelled);
+    }
+
+    private void RunDueActions(double now)
+    {
+        var due = _delayed.Where(d => d.Due <= now).ToArray();
+        _delayed.RemoveAll(d => d.Due <= now);
+        foreach (var d in due) d.Action();
     }
 
     internal void ResumeRoutines(Routine.WaitKind phase)
     {
         if (_routines.Count == 0) return;
         var time = _runtime.Time;
-        foreach (var r in _routines.ToArray())
+        _resuming.Clear();
+        _resuming.AddRange(_routines);
+        foreach (var r in _resuming)
         {
             if (r.IsDone) continue;
+            // Like a timed call, a routine ends with its component, even one started while the component was going.
+            if (!r.Owner.IsLive) { r.IsDone = true; continue; }
             bool ready = phase switch
             {
                 Routine.WaitKind.EndOfFrame => r.Kind == Routine.WaitKind.EndOfFrame,
@@ -145,6 +163,7 @@ public sealed class Scheduler
             };
             if (ready) Advance(r);
         }
+        _resuming.Clear();
         _routines.RemoveAll(r => r.IsDone);
     }
 
@@ -154,7 +173,15 @@ public sealed class Scheduler
         while (!r.IsDone)
         {
             var top = r.Stack.Peek();
-            if (!top.MoveNext())
+            bool yielded;
+            try { yielded = top.MoveNext(); }
+            catch
+            {
+                // A step that threw ends the whole routine: whoever yielded it must not carry on as if it had finished.
+                Stop(r);
+                throw;
+            }
+            if (!yielded)
             {
                 r.Stack.Pop();
                 if (r.Stack.Count == 0) { r.IsDone = true; return; }
@@ -185,12 +212,5 @@ public sealed class Scheduler
                     r.Kind = Routine.WaitKind.NextFrame; r.ResumeFrame = time.FrameCount + 1; return;
             }
         }
-    }
-
-    internal void Clear()
-    {
-        _calls.Clear();
-        _routines.Clear();
-        _delayed.Clear();
     }
 }

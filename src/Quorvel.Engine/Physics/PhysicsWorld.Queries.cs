@@ -33,36 +33,72 @@ public sealed partial class PhysicsWorld
         var dir = direction / MathF.Sqrt(len2);
         float length = MathF.Min(distance, MaxRayDistance);
 
-        if (QueriesStartInColliders && OverlapPoint(origin, layerMask) is { } inside)
+        if (QueriesStartInColliders && FirstAt(origin, layerMask) is { } inside)
             return new RaycastHit2D(inside, origin, -dir, 0, 0);
 
-        Collider2D? best = null;
-        float bestFraction = float.MaxValue;
-        AV bestPoint = default, bestNormal = default;
-        var from = origin.ToAether();
-        _world.RayCast((f, point, normal, fraction) =>
-        {
-            if (f.Tag is not Collider2D c || !Accepts(c, layerMask)) return -1;
-            if (fraction < bestFraction || (fraction == bestFraction && c.Id < best!.Id))
-            {
-                best = c;
-                bestFraction = fraction;
-                bestPoint = point;
-                bestNormal = normal;
-            }
-            return fraction;
-        }, from, (origin + dir * length).ToAether());
-
-        return best == null
+        _query = new QueryState { Mask = layerMask, Fraction = float.MaxValue };
+        _world.RayCast(_onRayHit ??= OnRayHit, origin.ToAether(), (origin + dir * length).ToAether());
+        var q = _query;
+        _query = default;
+        return q.Best == null
             ? default
-            : new RaycastHit2D(best, bestPoint.ToNumerics(), bestNormal.ToNumerics(), bestFraction * length, bestFraction);
+            : new RaycastHit2D(q.Best, q.Point.ToNumerics(), q.Normal.ToNumerics(), q.Fraction * length, q.Fraction);
     }
 
     /// <summary>The earliest-created collider containing the point, on a layer in the mask, or null.</summary>
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
     {
-        var all = OverlapPointAll(point, layerMask);
-        return all.Count > 0 ? all[0] : null;
+        if (!float.IsFinite(point.X) || !float.IsFinite(point.Y)) return null;
+        Sync();
+        return FirstAt(point, layerMask);
+    }
+
+    // The state of the query running now, for the cached callbacks below (queries run no game code, so never nest).
+    private struct QueryState
+    {
+        public int Mask;
+        public AV At;
+        public Collider2D? Best;
+        public float Fraction;
+        public AV Point, Normal;
+    }
+
+    private QueryState _query;
+    private RayCastReportFixtureDelegate? _onRayHit;
+    private QueryReportFixtureDelegate? _onPointCandidate;
+
+    private float OnRayHit(Fixture f, AV point, AV normal, float fraction)
+    {
+        if (f.Tag is not Collider2D c || !Accepts(c, _query.Mask)) return -1;
+        if (fraction < _query.Fraction || (fraction == _query.Fraction && c.Id < _query.Best!.Id))
+        {
+            _query.Best = c;
+            _query.Fraction = fraction;
+            _query.Point = point;
+            _query.Normal = normal;
+        }
+        return fraction;
+    }
+
+    // OverlapPoint on shapes already synced: no list, no second sync when a ray cast asks.
+    private Collider2D? FirstAt(Vector2 point, int layerMask)
+    {
+        _query = new QueryState { Mask = layerMask, At = point.ToAether() };
+        var box = new AABB(_query.At, 0.001f, 0.001f);
+        _world.QueryAABB(_onPointCandidate ??= OnPointCandidate, ref box);
+        var best = _query.Best;
+        _query = default;
+        return best;
+    }
+
+    private bool OnPointCandidate(Fixture f)
+    {
+        if (f.Tag is Collider2D c && (_query.Best == null || c.Id < _query.Best.Id) && Accepts(c, _query.Mask))
+        {
+            var p = _query.At;
+            if (f.TestPoint(ref p)) _query.Best = c;
+        }
+        return true;
     }
 
     /// <summary>Every collider containing the point, on a layer in the mask, earliest created first.</summary>

@@ -26,9 +26,8 @@ public sealed partial class PhysicsWorld
     private int _nextColliderId = 1;
     private int _rigidbodyGeneration;
 
-    internal PhysicsWorld(Runtime runtime)
+    internal PhysicsWorld()
     {
-        _ = runtime;
         _world = new World(new AV(0, -9.81f));
         _world.ContactManager.ContactFilter = ShouldCollide;
         Layers = new Layers();
@@ -146,9 +145,13 @@ public sealed partial class PhysicsWorld
 
     private static Rigidbody2D? FindRigidbody(Collider2D c)
     {
+        // By index: this runs for every moved collider each step, and an interface foreach allocates.
         for (var t = c.Transform; t != null; t = t.Parent)
-            foreach (var comp in t.GameObject.Components)
-                if (comp is Rigidbody2D { Handle: not null } rb) return rb;
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody2D { Handle: not null } rb) return rb;
+        }
         return null;
     }
 
@@ -243,7 +246,8 @@ public sealed partial class PhysicsWorld
     {
         if (c.InPlay) return;
         c.InPlay = true;
-        c.Id = _nextColliderId++;
+        // The id is kept through disable and enable, so a pair switched off and on between steps stays one pair.
+        if (c.Id == 0) c.Id = _nextColliderId++;
         c.Owner = null;
         c.ShapeDirty = true;
         _colliders.Add(c);

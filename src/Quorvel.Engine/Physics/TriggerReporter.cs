@@ -21,6 +21,8 @@ internal sealed class TriggerReporter
     private Dictionary<long, Pair> _previous = new();
     private Dictionary<long, Pair> _current = new();
     private readonly List<long> _keys = new();
+    // The receiving object's components, copied so callbacks may add and remove components.
+    private readonly List<Component> _receivers = new();
 
     // The trigger fixture being queried, for the cached callback.
     private Collider2D _trigger = null!;
@@ -62,8 +64,10 @@ internal sealed class TriggerReporter
     {
         _current.Clear();
         var world = _physics.World;
-        foreach (var t in _physics.Colliders)
+        var colliders = _physics.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
         {
+            var t = colliders[i];
             if (!t.IsTrigger || t.Fixtures is not { Count: > 0 } || !t.Owner!.Body.Enabled) continue;
             _trigger = t;
             t.Owner.Body.GetTransform(out _xf);
@@ -101,7 +105,7 @@ internal sealed class TriggerReporter
         _keys.Sort();
     }
 
-    private static void Send(Pair pair, Kind kind)
+    private void Send(Pair pair, Kind kind)
     {
         Deliver(pair.A, pair.B, kind);
         Deliver(pair.B, pair.A, kind);
@@ -109,7 +113,7 @@ internal sealed class TriggerReporter
 
     // Goes to every component of the collider's object, and of its rigid body's object when that is another one.
     // A side that has left play (disabled, deactivated, destroyed) gets nothing.
-    private static void Deliver(Collider2D self, Collider2D other, Kind kind)
+    private void Deliver(Collider2D self, Collider2D other, Kind kind)
     {
         if (!self.InPlay) return;
         var go = self.GameObject;
@@ -118,10 +122,12 @@ internal sealed class TriggerReporter
         if (rbObject != null && rbObject != go) SendTo(rbObject, other, kind);
     }
 
-    private static void SendTo(GameObject go, Collider2D other, Kind kind)
+    private void SendTo(GameObject go, Collider2D other, Kind kind)
     {
         if (!go.IsLive || !go.ActiveInHierarchy) return;
-        foreach (var c in go.Components.ToArray())
+        _receivers.Clear();
+        _receivers.AddRange(go.Components);
+        foreach (var c in _receivers)
         {
             if (c is Transform || c.IsDestroyed) continue;
             switch (kind)

@@ -3,6 +3,11 @@ namespace Quorvel.Engine.Tweens;
 /// <summary>The argument-table curves as pure functions, and their names.</summary>
 public static class TableEases
 {
+    // The Penner curve behind each "ease…" name, worked out once rather than parsed every frame.
+    private static readonly Ease[] Penner = Enum.GetValues<TableEase>()
+        .Select(e => e.ToString() is var name && name.StartsWith("Ease", StringComparison.Ordinal) ? Enum.Parse<Ease>(name["Ease".Length..]) : Ease.Linear)
+        .ToArray();
+
     /// <summary>Eased progress for <paramref name="t"/> in 0..1 (clamped); exactly 0 at 0 and 1 at 1.</summary>
     public static float Evaluate(TableEase ease, float t)
     {
@@ -14,7 +19,7 @@ public static class TableEases
             TableEase.Spring => Spring(t),
             // A kick past the goal that rings out.
             TableEase.Punch => Eases.Evaluate(Ease.OutElastic, t),
-            _ => Eases.Evaluate(Enum.Parse<Ease>(ease.ToString()["Ease".Length..]), t),
+            _ => Eases.Evaluate(Penner[(int)ease], t),
         };
     }
 

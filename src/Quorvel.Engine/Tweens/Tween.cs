@@ -93,8 +93,9 @@ public sealed class Tween
 
     internal void Advance(float dt)
     {
+        // Gone before paused: a paused tween on a destroyed target would otherwise hold it until the next scene load.
+        if (IsActive && TweenEngine.IsGone(Target)) { IsActive = false; return; }
         if (!IsPlaying) return;
-        if (TweenEngine.IsGone(Target)) { IsActive = false; return; }
         if (FreezeWhileInactive && Target is GameObject { ActiveInHierarchy: false }) return;
 
         _elapsed += dt;

@@ -76,6 +76,30 @@ public class LifecycleTests
         Assert.Contains("sleeper:Start", w.Take());
     }
 
+    private sealed class HidesOnDisable : Component
+    {
+        public GameObject? Panel;
+        protected internal override void OnDisable() => Panel!.SetActive(false);
+    }
+
+    [Fact]
+    public void A_child_switched_off_by_its_parents_disable_is_still_disabled_and_enables_again_when_switched_on()
+    {
+        var w = new World();
+        var parent = w.Probe("parent");
+        var panel = w.Probe("panel", parent.Transform);
+        parent.GameObject.AddComponent(new HidesOnDisable { Panel = panel.GameObject });
+        w.Frames(1);
+        w.Take();
+
+        parent.GameObject.SetActive(false);
+        Assert.Equal(new[] { "parent:OnDisable", "panel:OnDisable" }, w.Take());
+
+        parent.GameObject.SetActive(true);
+        panel.GameObject.SetActive(true);
+        Assert.Equal(new[] { "parent:OnEnable", "panel:OnEnable" }, w.Take());
+    }
+
     [Fact]
     public void Disabling_a_component_stops_its_updates_and_start_waits_until_it_is_first_enabled()
     {
@@ -120,6 +144,42 @@ public class LifecycleTests
 
         w.Frames(1);
         Assert.Empty(w.Take());
+    }
+
+    private sealed class LeavesAProbe : Component
+    {
+        public List<string>? Journal;
+        protected internal override void OnDestroy() => GameObject.AddComponent(new Probe { Journal = Journal!.Add });
+    }
+
+    [Fact]
+    public void A_component_added_by_an_on_destroy_goes_with_its_object()
+    {
+        var w = new World();
+        var go = w.Runtime.CreateObject("gone");
+        go.AddComponent(new LeavesAProbe { Journal = w.Journal });
+        w.Runtime.Destroy(go);
+        w.Frames(1);
+        Assert.Equal(new[] { "gone:Awake", "gone:OnEnable", "gone:OnDisable", "gone:OnDestroy" }, w.Take());
+
+        w.Frames(2);
+        Assert.Empty(w.Take());
+        Assert.Empty(w.Runtime.Objects.FindObjectsOfType<Probe>(includeInactive: true));
+    }
+
+    [Fact]
+    public void A_destroyed_object_takes_no_new_component()
+    {
+        var w = new World();
+        var go = w.Probe("gone").GameObject;
+        w.Runtime.Destroy(go);
+        w.Frames(1);
+        w.Take();
+
+        Assert.Throws<InvalidOperationException>(() => go.AddComponent(new Probe { Journal = w.Journal.Add }));
+        w.Frames(2);
+        Assert.Empty(w.Take());
+        Assert.Empty(w.Runtime.Objects.FindObjectsOfType<Probe>(includeInactive: true));
     }
 
     [Fact]

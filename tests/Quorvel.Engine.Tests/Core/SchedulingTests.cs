@@ -137,6 +137,59 @@ public class SchedulingTests
     }
 
     [Fact]
+    public void A_routine_whose_nested_step_throws_is_over_and_its_caller_does_not_go_on()
+    {
+        var w = new World();
+        var p = w.Probe("a");
+        var r = p.StartCoroutine(Outer(w.Journal));
+        Assert.Throws<InvalidOperationException>(() => w.Frames(1));
+        Assert.True(r.IsDone);
+        w.Frames(3);
+        Assert.DoesNotContain("outer:after", w.Take());
+
+        static System.Collections.IEnumerator Outer(List<string> journal)
+        {
+            yield return Failing();
+            journal.Add("outer:after");
+        }
+
+        static System.Collections.IEnumerator Failing()
+        {
+            yield return null;
+            throw new InvalidOperationException("broken step");
+        }
+    }
+
+    private sealed class FarewellRoutine : Component
+    {
+        public List<string>? Journal;
+        protected internal override void OnDestroy() => StartCoroutine(Ticks());
+
+        private System.Collections.IEnumerator Ticks()
+        {
+            while (true)
+            {
+                Journal!.Add("tick");
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_by_an_on_destroy_ends_with_its_component()
+    {
+        var w = new World();
+        var go = w.Runtime.CreateObject("gone");
+        go.AddComponent(new FarewellRoutine { Journal = w.Journal });
+        w.Runtime.Destroy(go);
+        w.Frames(1);
+        w.Take();
+
+        w.Frames(3);
+        Assert.Empty(w.Take());
+    }
+
+    [Fact]
     public void A_delayed_destroy_waits_its_time()
     {
         var w = new World();

@@ -171,6 +171,23 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_trigger_switched_off_and_on_again_between_steps_keeps_its_pair_without_a_stray_exit()
+    {
+        var s = new PhysicsScene();
+        s.Physics.Gravity = Vector2.Zero;
+        var zone = s.Box("Zone", 0, 0, trigger: true);
+        var hand = s.Circle("Hand", 0.2f, 0, 0.25f, body: RigidbodyType2D.Kinematic);
+        var handLog = PhysicsScene.Log(hand);
+        s.Steps(2);
+
+        zone.SetActive(false);
+        zone.SetActive(true);
+        s.Steps(2);
+
+        Assert.Equal(new[] { "Enter:Zone", "Stay:Zone", "Stay:Zone", "Stay:Zone" }, handLog.Events);
+    }
+
+    [Fact]
     public void Child_trigger_reports_to_its_own_object_and_to_the_rigid_body_object()
     {
         var s = new PhysicsScene();

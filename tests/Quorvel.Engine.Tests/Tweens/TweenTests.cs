@@ -168,6 +168,21 @@ public class TweenTests
     }
 
     [Fact]
+    public void APausedTweenWhoseTargetIsDestroyedIsDroppedToo()
+    {
+        var box = NewTransform("ghost");
+        var tween = box.DOLocalMoveX(1f, 1f);
+        Frames(5);
+        tween.Pause();
+
+        _rt.Destroy(box.GameObject);
+        Frames(2);
+
+        Assert.False(tween.IsActive);
+        Assert.Equal(0, _rt.Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void ASceneLoadDropsTheTweensOfUnloadedObjectsOnly()
     {
         Transform? box = null;
