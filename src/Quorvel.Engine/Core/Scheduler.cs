@@ -124,7 +124,8 @@ public sealed class Scheduler
             if (!call.Owner.IsLive) { call.Cancelled = true; continue; }
             if (call.Rate > 0) call.Due += call.Rate;
             else call.Cancelled = true;
-            call.Method.Invoke(call.Owner, null);
+            // Unwrapped, so a failing timed call surfaces like a failing frame update does.
+            call.Method.Invoke(call.Owner, BindingFlags.DoNotWrapExceptions, null, null, null);
         }
         _dueCalls.Clear();
         _calls.RemoveAll(c => c.Cancelled);

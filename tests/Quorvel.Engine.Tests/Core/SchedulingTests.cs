@@ -200,4 +200,19 @@ public class SchedulingTests
         w.Frames(1);
         Assert.False(p.IsLive);
     }
+
+    private sealed class Failing : Component
+    {
+        private void Boom() => throw new InvalidDataException("boom");
+    }
+
+    [Fact]
+    public void A_failing_timed_call_throws_its_own_exception_out_of_the_frame()
+    {
+        var w = new World();
+        var f = w.Runtime.CreateObject("f").AddComponent<Failing>();
+        f.Invoke("Boom", 0);
+        var e = Assert.Throws<InvalidDataException>(() => w.Frames(1));
+        Assert.Equal("boom", e.Message);
+    }
 }
