@@ -6,7 +6,7 @@ using Quorvel.Game.menus;
 
 namespace Quorvel.Game.scenes;
 
-/// <summary>The splash scene: backdrop, logo, and the script that classifies the device and opens "Home".</summary>
+/// <summary>The splash scene: backdrop, logo, and the script that classifies the device and opens "Home", and the advert managers of the run.</summary>
 public static class SplashSceneBuilder
 {
     public static void Build(Runtime runtime)
@@ -22,5 +22,6 @@ public static class SplashSceneBuilder
         var splash = runtime.CreateObject("Splash");
         splash.AddComponent<SplashScript>();
         splash.AddComponent<BackKey>();
+        AdvertObject.Build(runtime);
     }
 }

@@ -13,6 +13,10 @@ public abstract class FirebaseManager : Component
     public static string? InternetPopup;
     public static string? NoAdOnWinLose;
     public static long hintCount;
+    public static bool isAppOpenNotOnFirstTime;
+    public static bool isBannerNotRequired;
+    public static bool isAppopenNotRequired;
+    public static bool activebanOneGb;
 
     public LevelData? levelList;
 
@@ -22,5 +26,9 @@ public abstract class FirebaseManager : Component
         InternetPopup = null;
         NoAdOnWinLose = null;
         hintCount = 0;
+        isAppOpenNotOnFirstTime = false;
+        isBannerNotRequired = false;
+        isAppopenNotRequired = false;
+        activebanOneGb = false;
     }
 }

@@ -55,4 +55,62 @@ public static class Statics
             Info("Appmetrica >> " + metricsEvent + " >> " + n);
         }
     }
+
+    public static void GA_InterstitialEventMaxSDK()
+    {
+        if (Muted) return;
+        Service<IGameAnalytics>()?.NewDesignEvent("Interstitial_Seen:MaxSDK");
+        Info("Interstitial_Seen:MaxSDK");
+        Service<IGameAnalytics>()?.NewAdEvent(GameAdAction.Show, GameAdType.Interstitial, "MAX", "Intersitial");
+        Singleton.Live(AMAnalytics.inst, _runtime)?.ReportEvent("Ads", "Interstitials");
+        Service<IAppAnalytics>()?.LogEvent("Ads", "Interstitials", "");
+    }
+
+    public static void GA_RewardedEventMaxSDK()
+    {
+        if (Muted) return;
+        Service<IGameAnalytics>()?.NewDesignEvent("Rewarded_Seen:MaxSDK");
+        Info("Rewarded_Seen:MaxSDK");
+        Service<IGameAnalytics>()?.NewAdEvent(GameAdAction.Show, GameAdType.RewardedVideo, "MAX", "Rewarded");
+        Service<IAppAnalytics>()?.LogEvent("Ads", "Rewarded", "");
+        Singleton.Live(AMAnalytics.inst, _runtime)?.ReportEvent("Ads", "Rewarded");
+    }
+
+    public static void GA_Skip_Level(int level) => RewardReceived("Skip", "Kelbrine", level);
+
+    public static void GA_Hint_Level(int level) => RewardReceived("Hint", "Ostravel", level);
+
+    private static void RewardReceived(string kind, string logWord, int level)
+    {
+        if (Muted) return;
+        string n = level.ToString();
+        Service<IGameAnalytics>()?.NewDesignEvent("TakeReward:" + kind + ":Level" + n);
+        Info("Hints:" + logWord + ":Level" + n);
+        Service<IGameAnalytics>()?.NewAdEvent(GameAdAction.RewardReceived, GameAdType.RewardedVideo, "MAX", kind + ":Level" + n);
+        Service<IAppAnalytics>()?.LogEvent("RewardReceived", "MAX", kind + ":Level" + n);
+        Singleton.Live(AMAnalytics.inst, _runtime)?.ReportEvent("RewardedRecieved", kind, "Level" + n);
+    }
+
+    /// <summary>A paid impression of the mediation network: revenue in US dollars.</summary>
+    public static void AdImpressionMaxSDK(string networkName, string adUnitId, string adFormat, double revenue)
+    {
+        if (Muted) return;
+        Service<IAppAnalytics>()?.LogEvent("ad_impression", new[]
+        {
+            AnalyticsParameter.Of("ad_platform", "AppLovin"),
+            AnalyticsParameter.Of("ad_source", networkName),
+            AnalyticsParameter.Of("ad_unit_name", adUnitId),
+            AnalyticsParameter.Of("ad_format", adFormat),
+            AnalyticsParameter.Of("value", revenue),
+            AnalyticsParameter.Of("currency", "USD"),
+        });
+        Service<IAttribution>()?.TrackAdRevenue(new AdRevenue("applovin_max_sdk", revenue, "USD", networkName, adFormat + "_" + adUnitId));
+    }
+
+    /// <summary>A paid impression of the direct network, reported in millionths; the reported currency is not used.</summary>
+    public static void AdRevenueDirectSDK(ads.DirectAdValue value)
+    {
+        if (Muted) return;
+        Service<IAttribution>()?.TrackAdRevenue(new AdRevenue("admob_sdk", (float)value.ValueMicros / 1e6, "USD"));
+    }
 }

@@ -5,18 +5,12 @@ using Quorvel.Game.ads;
 using Quorvel.Game.content;
 using Quorvel.Game.menus;
 using Quorvel.Game.scenes;
+using Quorvel.Game.Tests.ads;
 
 namespace Quorvel.Game.Tests.audio;
 
 public class SceneAudioTests
 {
-    private sealed class Banner : BigBanner
-    {
-        public int Hidden;
-        public override void bannerBigBannerShow() { }
-        public override void bannerBigBannerHide() => Hidden++;
-    }
-
     private static (HeadlessGame Game, InMemoryAudioBackend Backend) Playing(TestContent content, int music)
     {
         var store = new InMemoryPreferenceStore();
@@ -50,13 +44,15 @@ public class SceneAudioTests
     {
         using var content = new TestContent();
         var (game, backend) = Playing(content, 1);
-        var banner = game.Runtime.CreateObject("Banner").AddComponent<Banner>();
-        BigBanner.instance = banner;
+        var direct = new FakeDirectNetwork();
+        game.Runtime.Services.Set<IDirectNetwork>(direct);
+        game.Runtime.CreateObject("Banner").AddComponent<BigBanner>().RequestBanner();
+        var view = direct.Banners.Single();
+        view.Show();
 
         game.Runtime.Objects.Find("LevelListButton")!.GetComponent<Button>()!.Press();
-        BigBanner.instance = null;
 
         Assert.Contains($"Start {SoundCatalogue.Click}", backend.Calls);
-        Assert.Equal(1, banner.Hidden);
+        Assert.False(view.Visible);
     }
 }

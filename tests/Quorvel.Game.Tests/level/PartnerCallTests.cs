@@ -27,7 +27,7 @@ public class PartnerCallTests
 
         gm.LevelFailed();
 
-        Assert.Equal((interstitials, 1), (partners.AdCaller.Calls, partners.Banner_.Shows));
+        Assert.Equal((interstitials, 1), (partners.InterstitialRequests, partners.BannerShows));
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public class PartnerCallTests
         gm.LevelCompleted();
         game.StepSeconds(2.05);
 
-        Assert.Equal((0, 0, 1), (partners.Rate.Checks, partners.AdCaller.Calls, partners.Banner_.Shows));
+        Assert.Equal((0, 0, 1), (partners.Rate.Checks, partners.InterstitialRequests, partners.BannerShows));
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public class PartnerCallTests
         gm.LevelCompleted();
         game.StepSeconds(2.05);
 
-        Assert.Equal((1, 0, 0), (partners.Rate.Checks, partners.AdCaller.Calls, partners.Banner_.Shows));
+        Assert.Equal((1, 0, 0), (partners.Rate.Checks, partners.InterstitialRequests, partners.BannerShows));
         Assert.Contains("RateUs", game.Log.Messages);
         Assert.Equal(4, game.Int("Level"));
     }
@@ -70,7 +70,7 @@ public class PartnerCallTests
 
         gm.NextLevel();
 
-        Assert.Equal(interstitials, partners.AdCaller.Calls);
+        Assert.Equal(interstitials, partners.InterstitialRequests);
     }
 
     [Fact]
