@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quorvel.Desktop.Ads;
 using Quorvel.Desktop.Audio;
 using Quorvel.Desktop.CommandLine;
 using Quorvel.Desktop.Input;
@@ -10,6 +11,7 @@ using Quorvel.Engine.Core;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Services;
+using Quorvel.Game.ads;
 
 namespace Quorvel.Desktop.Hosting;
 
@@ -35,6 +37,9 @@ public sealed class GameSession : IDisposable
     public Runtime Runtime { get; }
     public PreferenceFile Preferences { get; }
     public DesktopDevice Device { get; }
+
+    /// <summary>What the simulated advert networks show; the window draws it.</summary>
+    public AdStage Ads { get; private set; } = null!;
     public string DataDirectory { get; private set; } = "";
 
     /// <summary>The script, if one plays, has passed its last line.</summary>
@@ -93,7 +98,12 @@ public sealed class GameSession : IDisposable
             input = recorder;
             runtime.Log.Info($"Recording input to {options.RecordFile}");
         }
-        runtime.Input.Source = input;
+        session.Ads = new AdStage(runtime);
+        var ads = options.AdsFile != null ? AdSettingsReader.Load(options.AdsFile) : AdSettings.Default;
+        runtime.Services.Set<IMediationNetwork>(new SimulatedMediationNetwork(session.Ads, ads, runtime.Log));
+        runtime.Services.Set<IDirectNetwork>(new SimulatedDirectNetwork(session.Ads, ads, new ConsentStore(dataDirectory, runtime.Log), runtime.Log));
+        runtime.Log.Info(options.AdsFile != null ? $"Simulated advert networks set by {options.AdsFile}" : "Simulated advert networks: every unit fills after a short latency");
+        runtime.Input.Source = new AdInputGate(session.Ads, input);
         var sounds = SoundBank.Synthesise();
         session.Finish(contentDirectory, install, audio?.Invoke(runtime.Log, sounds), sounds);
         return session;
@@ -144,6 +154,7 @@ public sealed class GameSession : IDisposable
         // Even a frame that throws keeps the writes it made before it failed.
         try
         {
+            Ads.Tick();
             Runtime.Step(dt);
         }
         finally
