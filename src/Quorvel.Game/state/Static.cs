@@ -30,5 +30,6 @@ public static class Static
         IsChallengeLevel = false;
         askForChallenge = true;
         firstTimeLevelLoad = true;
+        motion.iTweenMoveHelper.playTweenForOnce = true;
     }
 }
