@@ -26,7 +26,7 @@ public class GameplaySoundTests
         var runtime = w.Session.Runtime;
         runtime.Services.Set<IAudioBackend>(backend);
         var clips = new AudioClips();
-        foreach (var name in SoundCatalogue.All.Append("level_tune").Append("level_win").Append("level_lose")) clips.Add(name, 0.5f);
+        foreach (var name in SoundCatalogue.All) clips.Add(name, 0.5f);
         runtime.Services.Set(clips);
         if (withAudio)
         {
@@ -87,10 +87,10 @@ public class GameplaySoundTests
     private static AudioCaller LevelSounds(LevelKit kit)
     {
         var caller = kit.Root.AddComponent<AudioCaller>();
-        caller.beforeAudioListings.Add(Listing(AudioListing.PlayType.PlayMusicClip, "level_tune", loop: true));
+        caller.beforeAudioListings.Add(Listing(AudioListing.PlayType.PlayMusicClip, SoundCatalogue.Pop, loop: true));
         caller.beforeAudioListings.Add(Listing(AudioListing.PlayType.QueuePlay, SoundCatalogue.Whoosh, loop: true));
-        caller.afterWinAudioListings.Add(Listing(AudioListing.PlayType.PlaySoundOneShot, "level_win"));
-        caller.afterLoseAudioListings.Add(Listing(AudioListing.PlayType.PlaySoundOneShotRepeat, "level_lose"));
+        caller.afterWinAudioListings.Add(Listing(AudioListing.PlayType.PlaySoundOneShot, SoundCatalogue.Unlock));
+        caller.afterLoseAudioListings.Add(Listing(AudioListing.PlayType.PlaySoundOneShotRepeat, SoundCatalogue.Splash));
         return caller;
     }
 
@@ -102,7 +102,7 @@ public class GameplaySoundTests
         LevelSounds(kit);
         var p = Anchored(kit, true);
         var audio = GameAudio.instance!;
-        Assert.Equal(new[] { "level_tune", SoundCatalogue.Whoosh }, p.Started.Take(2));
+        Assert.Equal(new[] { SoundCatalogue.Pop, SoundCatalogue.Whoosh }, p.Started.Take(2));
         Assert.True(audio.soundSource1!.Loop);
 
         p.World.Glide(3, Gem);
@@ -111,8 +111,8 @@ public class GameplaySoundTests
 
         var fromWin = p.Backend.Calls.SkipWhile(c => c != $"Stop {SoundCatalogue.Whoosh}").ToList();
         Assert.NotEmpty(fromWin);
-        Assert.Contains("Start level_win", fromWin);
-        Assert.DoesNotContain("level_lose", p.Started);
+        Assert.Contains($"Start {SoundCatalogue.Unlock}", fromWin);
+        Assert.DoesNotContain(SoundCatalogue.Splash, p.Started);
         Assert.Equal((false, true), (audio.soundSource1.Loop, audio.musicSource!.IsPlaying));
     }
 
@@ -128,8 +128,8 @@ public class GameplaySoundTests
         p.World.Frames(5);
 
         Assert.Equal(LevelSession.Outcome.Lost, p.World.Session.Result);
-        Assert.Contains("level_lose", p.Started);
-        Assert.DoesNotContain("level_win", p.Started);
+        Assert.Contains(SoundCatalogue.Splash, p.Started);
+        Assert.DoesNotContain(SoundCatalogue.Unlock, p.Started);
     }
 
     [Fact]
@@ -155,7 +155,7 @@ public class GameplaySoundTests
         var kit = new LevelKit("Written sounds", Start);
         var caller = LevelSounds(kit);
         caller.afterLoseAudioListings[0] = caller.afterLoseAudioListings[0] with { startDelayTime = 0.5f, repeatTime = 2f };
-        caller._audioListing = Listing(AudioListing.PlayType.QueuePlay, "level_tune", loop: true);
+        caller._audioListing = Listing(AudioListing.PlayType.QueuePlay, SoundCatalogue.Pop, loop: true);
 
         var json = new LevelWriter().Write(kit.Root);
         var back = new LevelReader().Read(json, "sounds.json").GetComponent<AudioCaller>()!;
