@@ -66,6 +66,18 @@ public class GameplaySoundTests
             p.Started.Distinct());
     }
 
+    [Fact]
+    public void A_touch_only_prize_is_taken_with_the_grab_sound()
+    {
+        var kit = new LevelKit("Touch prize", Start);
+        kit.Prize("Gem", Gem, "prize_gem").isTouchOnly = true;
+        var p = Anchored(kit, withAudio: true);
+
+        p.World.Glide(3, Gem);
+
+        Assert.Contains(SoundCatalogue.Grab, p.Started);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
