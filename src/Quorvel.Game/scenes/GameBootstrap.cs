@@ -41,6 +41,7 @@ public static class GameBootstrap
     {
         GameLayers.Apply(runtime.Physics.Layers);
         Preferences.Store = runtime.Services.Get<IPreferenceStore>();
+        Preferences.BringIntoRange(runtime.Log);
         Statics.Use(runtime);
     }
 }

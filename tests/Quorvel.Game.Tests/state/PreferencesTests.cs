@@ -1,3 +1,4 @@
+using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Services;
 using Quorvel.Game.state;
 
@@ -61,5 +62,45 @@ public class PreferencesTests
 
         Assert.Equal((-1, -1, false, false, true), (Static.LevelToLoadIndex, Static.TempNumber, Static.IsFromPlay, Static.IsChallengeLevel, Static.askForChallenge));
         Assert.Equal((140, 4, 10), (Static.TotalLevels, Static.AdLevel, Static.TotalChallengeLevels));
+    }
+
+    [Theory]
+    [InlineData("Level", 0, 1)]
+    [InlineData("Level", -7, 1)]
+    [InlineData("Level", int.MinValue, 1)]
+    [InlineData("Level", 500, 141)]
+    [InlineData("LevelNumber", 0, 1)]
+    [InlineData("LevelNumber", int.MinValue, 1)]
+    [InlineData("LevelNumber", int.MaxValue, Preferences.MaxLevelNumber)]
+    public void A_stored_level_out_of_range_is_brought_into_range_with_a_warning(string key, int stored, int kept)
+    {
+        Preferences.Store.SetInt(key, stored);
+        var log = new Log();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+
+        Preferences.BringIntoRange(log);
+
+        Assert.Equal(kept, Preferences.Store.GetInt(key));
+        var line = Assert.Single(sink.Entries);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains($"\"{key}\" was {stored}", line.Message);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(141)]
+    public void A_level_in_range_is_left_alone(int stored)
+    {
+        Preferences.CurrentLevel = stored;
+        Preferences.LevelNumber = stored;
+        var log = new Log();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+
+        Preferences.BringIntoRange(log);
+
+        Assert.Equal((stored, stored), (Preferences.CurrentLevel, Preferences.LevelNumber));
+        Assert.Empty(sink.Entries);
     }
 }
