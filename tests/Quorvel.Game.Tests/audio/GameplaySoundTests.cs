@@ -26,7 +26,7 @@ public class GameplaySoundTests
         var runtime = w.Session.Runtime;
         runtime.Services.Set<IAudioBackend>(backend);
         var clips = new AudioClips();
-        foreach (var name in SoundCatalogue.All) clips.Add(name, 0.5f);
+        foreach (var name in SoundCatalogue.All.Append("level_tune").Append("level_win").Append("level_lose")) clips.Add(name, 0.5f);
         runtime.Services.Set(clips);
         if (withAudio)
         {
@@ -96,13 +96,14 @@ public class GameplaySoundTests
     private static AudioListing Listing(AudioListing.PlayType type, string clip, bool loop = false) =>
         new() { currentPlayType = type, audioClip = clip, isLoop = loop };
 
-    private static AudioCaller LevelSounds(LevelKit kit)
+    // The level's own clips have names of their own, so the tests can tell them from the game's sounds.
+    private static AudioCaller LevelSounds(LevelKit kit, string tune = "level_tune", string win = "level_win", string lose = "level_lose")
     {
         var caller = kit.Root.AddComponent<AudioCaller>();
-        caller.beforeAudioListings.Add(Listing(AudioListing.PlayType.PlayMusicClip, SoundCatalogue.Pop, loop: true));
+        caller.beforeAudioListings.Add(Listing(AudioListing.PlayType.PlayMusicClip, tune, loop: true));
         caller.beforeAudioListings.Add(Listing(AudioListing.PlayType.QueuePlay, SoundCatalogue.CarHorn, loop: true));
-        caller.afterWinAudioListings.Add(Listing(AudioListing.PlayType.PlaySoundOneShot, SoundCatalogue.Unlock));
-        caller.afterLoseAudioListings.Add(Listing(AudioListing.PlayType.PlaySoundOneShotRepeat, SoundCatalogue.Splash));
+        caller.afterWinAudioListings.Add(Listing(AudioListing.PlayType.PlaySoundOneShot, win));
+        caller.afterLoseAudioListings.Add(Listing(AudioListing.PlayType.PlaySoundOneShotRepeat, lose));
         return caller;
     }
 
@@ -114,7 +115,7 @@ public class GameplaySoundTests
         LevelSounds(kit);
         var p = Anchored(kit, true);
         var audio = GameAudio.instance!;
-        Assert.Equal(new[] { SoundCatalogue.Pop, SoundCatalogue.CarHorn }, p.Started.Take(2));
+        Assert.Equal(new[] { "level_tune", SoundCatalogue.CarHorn }, p.Started.Take(2));
         Assert.True(audio.soundSource1!.Loop);
 
         p.World.Glide(3, Gem);
@@ -123,8 +124,8 @@ public class GameplaySoundTests
 
         var fromWin = p.Backend.Calls.SkipWhile(c => c != $"Stop {SoundCatalogue.CarHorn}").ToList();
         Assert.NotEmpty(fromWin);
-        Assert.Contains($"Start {SoundCatalogue.Unlock}", fromWin);
-        Assert.DoesNotContain(SoundCatalogue.Splash, p.Started);
+        Assert.Contains("Start level_win", fromWin);
+        Assert.DoesNotContain("level_lose", p.Started);
         Assert.Equal((false, true), (audio.soundSource1.Loop, audio.musicSource!.IsPlaying));
     }
 
@@ -140,8 +141,8 @@ public class GameplaySoundTests
         p.World.Frames(5);
 
         Assert.Equal(LevelSession.Outcome.Lost, p.World.Session.Result);
-        Assert.Contains(SoundCatalogue.Splash, p.Started);
-        Assert.DoesNotContain(SoundCatalogue.Unlock, p.Started);
+        Assert.Contains("level_lose", p.Started);
+        Assert.DoesNotContain("level_win", p.Started);
     }
 
     [Fact]
@@ -165,9 +166,10 @@ public class GameplaySoundTests
     public void A_level_file_carries_its_sound_lists_through_writing_and_reading()
     {
         var kit = new LevelKit("Written sounds", Start);
-        var caller = LevelSounds(kit);
+        // A file may only name sounds of the catalogue.
+        var caller = LevelSounds(kit, SoundCatalogue.MusicHome, SoundCatalogue.Win, SoundCatalogue.Lose);
         caller.afterLoseAudioListings[0] = caller.afterLoseAudioListings[0] with { startDelayTime = 0.5f, repeatTime = 2f };
-        caller._audioListing = Listing(AudioListing.PlayType.QueuePlay, SoundCatalogue.Pop, loop: true);
+        caller._audioListing = Listing(AudioListing.PlayType.QueuePlay, SoundCatalogue.MusicGame, loop: true);
 
         var json = new LevelWriter().Write(kit.Root);
         var back = new LevelReader().Read(json, "sounds.json").GetComponent<AudioCaller>()!;
