@@ -3,7 +3,6 @@ using System.Text;
 using System.Text.Json;
 using Quorvel.Desktop.Platform;
 using Quorvel.Engine.Diagnostics;
-using Quorvel.Engine.Services;
 
 namespace Quorvel.Desktop.Services;
 
