@@ -50,12 +50,23 @@ public sealed class GameSession : IDisposable
     public static GameSession Create(HostOptions options, string dataDirectory, string contentDirectory,
         Action<Runtime, GamePlatform, string> install, IInputSource? liveInput, Func<Log, SoundBank, IAudioBackend?>? audio, TextWriter console)
     {
-        Directory.CreateDirectory(dataDirectory);
         var runtime = new Runtime();
-        var fileSink = TextLogSink.ToFile(Path.Combine(dataDirectory, "quorvel.log"), keepBytes: 1 << 20);
         runtime.Log.AddSink(new TextLogSink(console));
-        runtime.Log.AddSink(fileSink);
+        // A data folder we may not write to still plays: the log goes to the console only and saves wait in memory.
+        TextLogSink? fileSink = null;
+        string? logProblem = null;
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+            fileSink = TextLogSink.ToFile(Path.Combine(dataDirectory, "quorvel.log"), keepBytes: 1 << 20);
+            runtime.Log.AddSink(fileSink);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            logProblem = e.Message;
+        }
         runtime.Log.Info($"Quorvel starting: data in {dataDirectory}, content in {contentDirectory}");
+        if (logProblem != null) runtime.Log.Warning($"Cannot write the log file in {dataDirectory} ({logProblem}); logging to the console only.");
 
         var prefs = new PreferenceFile(dataDirectory, runtime.Log);
         var device = new DesktopDevice(runtime.Log, () => runtime.Time.UnscaledTime, options.MemoryMb, options.Offline);
@@ -75,7 +86,7 @@ public sealed class GameSession : IDisposable
             runtime.Log.Info($"Playing input script {options.ScriptFile} ({loaded.Samples.Count} lines, {loaded.Duration:0.00} s)");
         }
         var session = new GameSession(runtime, prefs, device, script) { DataDirectory = dataDirectory, ScriptDuration = scriptDuration };
-        session._owned.Add(fileSink);
+        if (fileSink != null) session._owned.Add(fileSink);
         if (options.RecordFile != null && liveInput != null)
         {
             var recorder = new RecordingInputSource(liveInput, options.RecordFile);
@@ -107,6 +118,7 @@ public sealed class GameSession : IDisposable
         {
             var file = new EventFile(Path.Combine(folder, name + ".jsonl"), () => Runtime.Time.UnscaledTime);
             _owned.Add(file);
+            if (file.Problem != null) Runtime.Log.Warning($"Analytics: {file.Problem}; its events are not recorded this run.");
             return file;
         }
         return platform with

@@ -91,6 +91,7 @@ public static class WindowHost
             ClearBackground(Color.Black);
             if (options.Gallery) Gallery.Draw(atlas, text, box);
             else renderer.Draw(runtime, box, session.Device.ShakeOffset());
+            SaveNotice.Draw(text, box, session.Preferences.Problem);
             EndDrawing();
             frames++;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quorvel.Engine.Core;
+using Quorvel.Engine.Files;
 using Quorvel.Engine.Rendering;
 using Quorvel.Game.level;
 
@@ -29,10 +30,10 @@ public sealed class LevelReader
     public GameObject ReadFile(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        try { text = BoundedFile.ReadAllText(path, BoundedFile.LevelLimit); }
+        catch (BoundedReadException e)
         {
-            throw new LevelFormatException(path, "$", $"the file can't be read: {e.Message}", e);
+            throw new LevelFormatException(path, "$", $"the file can't be read: {e.Problem}", e);
         }
         return Read(text, path);
     }

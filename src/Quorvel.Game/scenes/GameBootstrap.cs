@@ -35,6 +35,7 @@ public static class GameBootstrap
         GameRun.Current = run;
 
         GameLayers.Apply(runtime.Physics.Layers);
+        Preferences.BringIntoRange(runtime.Log);
         if (platform.Audio != null) runtime.Services.Set<IAudioBackend>(platform.Audio);
         if (platform.Clips != null) runtime.Services.Set(platform.Clips);
 

@@ -1,4 +1,5 @@
 using Quorvel.Engine.Core;
+using Quorvel.Engine.Diagnostics;
 using Quorvel.Game.scenes;
 using Quorvel.Game.state;
 using Quorvel.Game.telemetry;
@@ -74,5 +75,45 @@ public class PreferencesTests
             FirebaseManager.isBannerNotRequired, FirebaseManager.activebanOneGb));
         Assert.Equal(firstPick, GameRandom.Range(0, 1_000_000));
         Assert.Equal((140, 4, 10), (Static.TotalLevels, Static.AdLevel, Static.TotalChallengeLevels));
+    }
+
+    [Theory]
+    [InlineData("Level", 0, 1)]
+    [InlineData("Level", -7, 1)]
+    [InlineData("Level", int.MinValue, 1)]
+    [InlineData("Level", 500, 141)]
+    [InlineData("LevelNumber", 0, 1)]
+    [InlineData("LevelNumber", int.MinValue, 1)]
+    [InlineData("LevelNumber", int.MaxValue, Preferences.MaxLevelNumber)]
+    public void A_stored_level_out_of_range_is_brought_into_range_with_a_warning(string key, int stored, int kept)
+    {
+        Preferences.Store.SetInt(key, stored);
+        var log = new Log();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+
+        Preferences.BringIntoRange(log);
+
+        Assert.Equal(kept, Preferences.Store.GetInt(key));
+        var line = Assert.Single(sink.Entries);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains($"\"{key}\" was {stored}", line.Message);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(141)]
+    public void A_level_in_range_is_left_alone(int stored)
+    {
+        Preferences.CurrentLevel = stored;
+        Preferences.LevelNumber = stored;
+        var log = new Log();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+
+        Preferences.BringIntoRange(log);
+
+        Assert.Equal((stored, stored), (Preferences.CurrentLevel, Preferences.LevelNumber));
+        Assert.Empty(sink.Entries);
     }
 }
