@@ -29,6 +29,7 @@ public static class Program
 
         try
         {
+            if (options.SoundsOutDirectory is { } soundsOut) return SoundExport.Run(soundsOut, Console.Out);
             var dataDirectory = DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
             if (options.PrefsStress is { } count) return PrefsStress.Run(dataDirectory, count, Console.Out);
             var contentDirectory = Path.GetFullPath(options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content"));

@@ -95,7 +95,7 @@ public sealed class GameSession : IDisposable
             runtime.Log.Info($"Recording input to {options.RecordFile}");
         }
         runtime.Input.Source = input;
-        var sounds = SoundBank.Synthesise();
+        var sounds = new SoundBank();
         session.Finish(contentDirectory, install, audio?.Invoke(runtime.Log, sounds), sounds);
         return session;
     }

@@ -53,8 +53,11 @@ public static class WindowHost
             new RaylibInputSource(() => box),
             (log, bank) =>
             {
-                sound = RaylibAudio.Open(options.Mute, log, bank);
-                return sound.Enabled ? new RaylibAudioBackend(sound) : null;
+                var mixer = new Mixer();
+                sound = RaylibAudio.Open(options.Mute, log, mixer);
+                if (!sound.Enabled) return null;
+                bank.Prepare();
+                return new MixerAudioBackend(mixer, bank);
             },
             console);
         var runtime = session.Runtime;
@@ -83,7 +86,6 @@ public static class WindowHost
             runtime.Screen.Height = box.PictureHeight;
             var dt = frames == 0 ? GameBootstrap.FrameTime : GetFrameTime();
             session.Step(dt);
-            audio?.Update();
 
             // Inactive objects count too, so a popup's pictures are ready before it opens.
             atlas.EnsurePainted(options.Gallery ? SpriteCatalogue.All.Select(e => e.Name) : SceneRenderer.PicturesInUse(runtime));

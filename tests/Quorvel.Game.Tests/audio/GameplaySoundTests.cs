@@ -66,6 +66,18 @@ public class GameplaySoundTests
             p.Started.Distinct());
     }
 
+    [Fact]
+    public void A_touch_only_prize_is_taken_with_the_grab_sound()
+    {
+        var kit = new LevelKit("Touch prize", Start);
+        kit.Prize("Gem", Gem, "prize_gem").isTouchOnly = true;
+        var p = Anchored(kit, withAudio: true);
+
+        p.World.Glide(3, Gem);
+
+        Assert.Contains(SoundCatalogue.Grab, p.Started);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -88,7 +100,7 @@ public class GameplaySoundTests
     {
         var caller = kit.Root.AddComponent<AudioCaller>();
         caller.beforeAudioListings.Add(Listing(AudioListing.PlayType.PlayMusicClip, "level_tune", loop: true));
-        caller.beforeAudioListings.Add(Listing(AudioListing.PlayType.QueuePlay, SoundCatalogue.Whoosh, loop: true));
+        caller.beforeAudioListings.Add(Listing(AudioListing.PlayType.QueuePlay, SoundCatalogue.CarHorn, loop: true));
         caller.afterWinAudioListings.Add(Listing(AudioListing.PlayType.PlaySoundOneShot, "level_win"));
         caller.afterLoseAudioListings.Add(Listing(AudioListing.PlayType.PlaySoundOneShotRepeat, "level_lose"));
         return caller;
@@ -102,14 +114,14 @@ public class GameplaySoundTests
         LevelSounds(kit);
         var p = Anchored(kit, true);
         var audio = GameAudio.instance!;
-        Assert.Equal(new[] { "level_tune", SoundCatalogue.Whoosh }, p.Started.Take(2));
+        Assert.Equal(new[] { "level_tune", SoundCatalogue.CarHorn }, p.Started.Take(2));
         Assert.True(audio.soundSource1!.Loop);
 
         p.World.Glide(3, Gem);
         p.World.Release();
         p.World.Session.RunUntilOutcome(p.World.Session.Runtime.Time.Time + 3);
 
-        var fromWin = p.Backend.Calls.SkipWhile(c => c != $"Stop {SoundCatalogue.Whoosh}").ToList();
+        var fromWin = p.Backend.Calls.SkipWhile(c => c != $"Stop {SoundCatalogue.CarHorn}").ToList();
         Assert.NotEmpty(fromWin);
         Assert.Contains("Start level_win", fromWin);
         Assert.DoesNotContain("level_lose", p.Started);
