@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Tweens;
+using Quorvel.Game.state;
 
 namespace Quorvel.Game.motion;
 
@@ -12,8 +13,18 @@ namespace Quorvel.Game.motion;
 /// </summary>
 public sealed class iTweenMoveHelper : Component
 {
-    /// <summary>Shared by every helper: true until the first one has played its one-time move (per run).</summary>
-    public static bool playTweenForOnce = true;
+    private static bool _withoutRun = true;
+
+    /// <summary>Shared by every helper: true until the first one has played its one-time move (once per run).</summary>
+    public static bool playTweenForOnce
+    {
+        get => GameRun.HasCurrent ? GameRun.Current.playTweenForOnce : _withoutRun;
+        set
+        {
+            if (GameRun.HasCurrent) GameRun.Current.playTweenForOnce = value;
+            else _withoutRun = value;
+        }
+    }
 
     public TableEase EaseType = TableEase.Linear;
     public TableLoopType loopType;
