@@ -1,4 +1,3 @@
-using Quorvel.Engine.Diagnostics;
 using Quorvel.Game.ads;
 
 namespace Quorvel.Desktop.Ads;
@@ -13,14 +12,12 @@ public sealed class SimulatedDirectNetwork : IDirectNetwork
     private readonly AdStage _stage;
     private readonly AdSettings _settings;
     private readonly ConsentStore _consent;
-    private readonly Log _log;
 
-    public SimulatedDirectNetwork(AdStage stage, AdSettings settings, ConsentStore consent, Log log)
+    public SimulatedDirectNetwork(AdStage stage, AdSettings settings, ConsentStore consent)
     {
         _stage = stage;
         _settings = settings;
         _consent = consent;
-        _log = log;
     }
 
     private AdUnitSettings Unit(string format) => _settings.Direct[format];

@@ -10,8 +10,7 @@ using Quorvel.Engine.Audio;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Input;
-using Quorvel.Engine.Services;
-using Quorvel.Game.ads;
+using Quorvel.Game.scenes;
 
 namespace Quorvel.Desktop.Hosting;
 
@@ -21,8 +20,6 @@ namespace Quorvel.Desktop.Hosting;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public const float HeadlessFrameSeconds = 1f / 60f;
-
     private readonly List<IDisposable> _owned = new();
     private readonly ScriptInputSource? _script;
 
@@ -40,6 +37,9 @@ public sealed class GameSession : IDisposable
 
     /// <summary>What the simulated advert networks show; the window draws it.</summary>
     public AdStage Ads { get; private set; } = null!;
+
+    /// <summary>The services handed to the game when the session started it.</summary>
+    public GamePlatform? Platform { get; private set; }
     public string DataDirectory { get; private set; } = "";
 
     /// <summary>The script, if one plays, has passed its last line.</summary>
@@ -52,7 +52,7 @@ public sealed class GameSession : IDisposable
     /// a script given on the command line replaces it. <paramref name="audio"/> makes the sound back end (null: no sound).
     /// </summary>
     public static GameSession Create(HostOptions options, string dataDirectory, string contentDirectory,
-        Action<Runtime, string> install, IInputSource? liveInput, Func<Log, SoundBank, IAudioBackend?>? audio, TextWriter console)
+        Action<Runtime, GamePlatform, string> install, IInputSource? liveInput, Func<Log, SoundBank, IAudioBackend?>? audio, TextWriter console)
     {
         var runtime = new Runtime();
         runtime.Log.AddSink(new TextLogSink(console));
@@ -98,33 +98,39 @@ public sealed class GameSession : IDisposable
             input = recorder;
             runtime.Log.Info($"Recording input to {options.RecordFile}");
         }
-        session.Ads = new AdStage(runtime);
-        var ads = options.AdsFile != null ? AdSettingsReader.Load(options.AdsFile) : AdSettings.Default;
-        runtime.Services.Set<IMediationNetwork>(new SimulatedMediationNetwork(session.Ads, ads, runtime.Log));
-        runtime.Services.Set<IDirectNetwork>(new SimulatedDirectNetwork(session.Ads, ads, new ConsentStore(dataDirectory, runtime.Log), runtime.Log));
-        runtime.Log.Info(options.AdsFile != null ? $"Simulated advert networks set by {options.AdsFile}" : "Simulated advert networks: every unit fills after a short latency");
+        session.StartAdverts(options, dataDirectory);
         runtime.Input.Source = new AdInputGate(session.Ads, input);
-        var sounds = SoundBank.Synthesise();
+        var sounds = new SoundBank();
         session.Finish(contentDirectory, install, audio?.Invoke(runtime.Log, sounds), sounds);
         return session;
     }
 
-    private void Finish(string contentDirectory, Action<Runtime, string> install, IAudioBackend? audio, SoundBank sounds)
+    private SimulatedMediationNetwork? _mediation;
+    private SimulatedDirectNetwork? _direct;
+
+    /// <summary>The two simulated advert networks, set by the --ads file or filling after a short latency; their timers run in the service-callback phase.</summary>
+    private void StartAdverts(HostOptions options, string dataDirectory)
     {
-        Runtime.Services.Set<IPreferenceStore>(Preferences);
-        Runtime.Services.Set<IDevice>(Device);
-        if (audio != null) Runtime.Services.Set(audio);
-        Runtime.Services.Set(BuildClips(sounds));
-        RegisterAnalytics();
+        Ads = new AdStage(Runtime);
+        var settings = options.AdsFile != null ? AdSettingsReader.Load(options.AdsFile) : AdSettings.Default;
+        _mediation = new SimulatedMediationNetwork(Ads, settings, Runtime.Log);
+        _direct = new SimulatedDirectNetwork(Ads, settings, new ConsentStore(dataDirectory, Runtime.Log));
+        Runtime.MainThread.AddPoll(Ads.Tick);
+        Runtime.Log.Info(options.AdsFile != null ? $"Simulated advert networks set by {options.AdsFile}" : "Simulated advert networks: every unit fills after a short latency");
+    }
+
+    private void Finish(string contentDirectory, Action<Runtime, GamePlatform, string> install, IAudioBackend? audio, SoundBank sounds)
+    {
+        Platform = WithAnalytics(new GamePlatform(Preferences, Device) { Audio = audio, Clips = BuildClips(sounds), MediationAds = _mediation, DirectAds = _direct });
 
         var watch = Stopwatch.StartNew();
-        install(Runtime, contentDirectory);
+        install(Runtime, Platform, contentDirectory);
         Runtime.Scenes.LoadSceneNow("Splash");
         Runtime.Log.Info($"Game installed and \"Splash\" loaded in {watch.ElapsedMilliseconds} ms");
     }
 
     /// <summary>The four analytics services, each writing what it is sent to its own file under analytics/.</summary>
-    private void RegisterAnalytics()
+    private GamePlatform WithAnalytics(GamePlatform platform)
     {
         var folder = Path.Combine(DataDirectory, "analytics");
         EventFile Open(string name)
@@ -134,10 +140,13 @@ public sealed class GameSession : IDisposable
             if (file.Problem != null) Runtime.Log.Warning($"Analytics: {file.Problem}; its events are not recorded this run.");
             return file;
         }
-        Runtime.Services.Set<IAppAnalytics>(new AppAnalyticsFile(Open("app-analytics")));
-        Runtime.Services.Set<IGameAnalytics>(new GameAnalyticsFile(Open("game-analytics")));
-        Runtime.Services.Set<IAppMetrics>(new AppMetricsFile(Open("app-metrics")));
-        Runtime.Services.Set<IAttribution>(new AttributionFile(Open("attribution")));
+        return platform with
+        {
+            AppAnalytics = new AppAnalyticsFile(Open("app-analytics")),
+            GameAnalytics = new GameAnalyticsFile(Open("game-analytics")),
+            AppMetrics = new AppMetricsFile(Open("app-metrics")),
+            Attribution = new AttributionFile(Open("attribution")),
+        };
     }
 
     /// <summary>Every catalogue sound as a clip with its synthesised length.</summary>
@@ -154,7 +163,6 @@ public sealed class GameSession : IDisposable
         // Even a frame that throws keeps the writes it made before it failed.
         try
         {
-            Ads.Tick();
             Runtime.Step(dt);
         }
         finally

@@ -1,5 +1,4 @@
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Services;
 using Quorvel.Game.state;
 using Quorvel.Game.telemetry;
 
@@ -14,7 +13,7 @@ public sealed class AdCaller : Component
     /// <summary>The interval before remote configuration sets one, in seconds.</summary>
     public const float DefaultInterval = 30f;
 
-    public static AdCaller? _inst;
+    public static AdCaller? _inst => Singleton.Get<AdCaller>();
     public float time = DefaultInterval;
     public float takeTime;
     public bool isShowAd = true;
@@ -22,11 +21,11 @@ public sealed class AdCaller : Component
     protected override void Awake()
     {
         // A second pacer stays inert: the first one keeps its gate and its remote interval.
-        if (!Singleton.TryRegister(ref _inst, this)) return;
+        if (!Singleton.TryRegister(this)) return;
         takeTime = time;
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref _inst, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     public void callads()
     {
@@ -47,7 +46,7 @@ public sealed class AdCaller : Component
         if (_inst is not { IsLive: true } pacer) return;
         var runtime = pacer.Runtime;
         if (Preferences.Store.GetInt("NoAds") == 1) return;
-        if (runtime.Services.TryGet<IDevice>() is not { InternetReachable: true }) return;
+        if (!GameRun.Current.Platform.Device.InternetReachable) return;
         if (Preferences.Store.GetInt("MaxAdStop") == 1)
         {
             if (Singleton.Live(AdmobIntilization._instance, runtime) is not { } direct) return;

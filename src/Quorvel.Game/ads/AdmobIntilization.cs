@@ -1,6 +1,6 @@
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Services;
 using Quorvel.Game.menus;
+using Quorvel.Game.platform;
 using Quorvel.Game.state;
 using Quorvel.Game.telemetry;
 
@@ -26,14 +26,14 @@ public sealed class AdmobIntilization : Component
     public string interstitialID = TestInterstitialId;
     public string rewardID = TestRewardedId;
     public DirectAdPosition adPosition = DirectAdPosition.Bottom;
-    public static AdmobIntilization? _instance;
+    public static AdmobIntilization? _instance => Singleton.Get<AdmobIntilization>();
     public Action<bool>? Callback { get; set; }
     public DirectAdRequest? interstitialrequest;
     public static DirectAdRequest? requestReward;
 
     private bool _initialised;
 
-    private IDirectNetwork? Sdk => Runtime.Services.TryGet<IDirectNetwork>();
+    private static IDirectNetwork? Sdk => GameRun.Current.Platform.DirectAds;
 
     private static bool NoAds => Preferences.Store.GetInt("NoAds") == 1;
 
@@ -44,14 +44,11 @@ public sealed class AdmobIntilization : Component
         interstitial = null;
         rewardedAd = null;
         requestReward = null;
-        _instance = this;
+        Singleton.TryRegister(this);
         Sdk?.Initialize(() => _initialised = true);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroy() => Singleton.Release(this);
 
     // The network may finish initialising on another thread; the rest of the start-up runs here, on the main thread.
     protected override void Update()
@@ -59,8 +56,7 @@ public sealed class AdmobIntilization : Component
         if (!_initialised) return;
         _initialised = false;
         Log.Info("Initialization complete.");
-        var memory = Runtime.Services.TryGet<IDevice>()?.SystemMemoryMB;
-        if (FirebaseManager.activebanOneGb && memory is { } mb && DeviceClass.IsMaxAdStop(mb))
+        if (FirebaseManager.activebanOneGb && DeviceClass.IsMaxAdStop(GameRun.Current.Platform.Device.SystemMemoryMB))
             Invoke(nameof(DelayRequest), LowMemoryRewardDelay);
         if (NoAds) return;
         RequestBanner();

@@ -1,7 +1,7 @@
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Rendering;
-using Quorvel.Engine.Services;
 using Quorvel.Game.menus;
+using Quorvel.Game.platform;
 using Quorvel.Game.state;
 using Quorvel.Game.telemetry;
 
@@ -22,7 +22,7 @@ public sealed class AdsManager : Component
     public const float MRecDelay = 7f;
 
     public bool isPausedDuetoAd;
-    public static AdsManager? instance;
+    public static AdsManager? instance => Singleton.Get<AdsManager>();
     public string maxSdkKey = "";
     public string InterstitialAdUnitId_Android = "";
     public string RewardedAdUnitId_Android = "";
@@ -40,14 +40,14 @@ public sealed class AdsManager : Component
 
     private bool _interstitialSetUp, _rewardedSetUp, _bannerSetUp, _mrecSetUp;
 
-    private IMediationNetwork? Sdk => Runtime.Services.TryGet<IMediationNetwork>();
+    private static IMediationNetwork? Sdk => GameRun.Current.Platform.MediationAds;
 
     private static bool NoAds => Preferences.Store.GetInt("NoAds") == 1;
     private static bool MaxAdStop => Preferences.Store.GetInt("MaxAdStop") == 1;
 
     protected override void Awake()
     {
-        if (!Singleton.TryRegister(ref instance, this))
+        if (!Singleton.TryRegister(this))
         {
             Destroy(GameObject);
             return;
@@ -56,7 +56,7 @@ public sealed class AdsManager : Component
         Invoke(nameof(LoadAds), 0.01f);
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     private void LoadAds()
     {
@@ -73,8 +73,7 @@ public sealed class AdsManager : Component
         if (!IsLive) return;
         Log.Info("MAX SDK Initialized");
         isMaxInitialized = true;
-        var memory = Runtime.Services.TryGet<IDevice>()?.SystemMemoryMB;
-        if (FirebaseManager.activebanOneGb && memory is { } mb && DeviceClass.IsMaxAdStop(mb))
+        if (FirebaseManager.activebanOneGb && DeviceClass.IsMaxAdStop(GameRun.Current.Platform.Device.SystemMemoryMB))
             Invoke(nameof(DelayRequest), LowMemoryBannerDelay);
         if (NoAds || MaxAdStop) return;
         InitializeInterstitialAds();
@@ -368,7 +367,7 @@ public sealed class AdsManager : Component
 
     public void SelfDestroy()
     {
-        Singleton.Release(ref instance, this);
+        Singleton.Release(this);
         Destroy(GameObject);
     }
 }

@@ -1,6 +1,6 @@
 using System.Collections;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Services;
+using Quorvel.Game.platform;
 using Quorvel.Game.state;
 using Quorvel.Game.telemetry;
 
@@ -25,7 +25,7 @@ public sealed class AppOpen_Code : Component
 
     private IDevice? _device;
 
-    private IDirectNetwork? Sdk => Runtime.Services.TryGet<IDirectNetwork>();
+    private static IDirectNetwork? Sdk => GameRun.Current.Platform.DirectAds;
 
     private static bool NoAds => Preferences.Store.GetInt("NoAds") == 1;
 
@@ -34,8 +34,8 @@ public sealed class AppOpen_Code : Component
 
     protected override void OnEnable()
     {
-        _device = Runtime.Services.TryGet<IDevice>();
-        if (_device != null) _device.ApplicationPaused += OnApplicationPause;
+        _device = GameRun.Current.Platform.Device;
+        _device.ApplicationPaused += OnApplicationPause;
     }
 
     protected override void OnDisable()

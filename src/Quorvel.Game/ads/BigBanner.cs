@@ -15,11 +15,11 @@ public sealed class BigBanner : Component
     public const float FirstRequestDelay = 7f;
 
     public DirectAdPosition adsPosition = DirectAdPosition.Center;
-    public static BigBanner? instance;
+    public static BigBanner? instance => Singleton.Get<BigBanner>();
     public static IDirectBannerView? bannerView;
     public string bannerID = TestBannerId;
 
-    private IDirectNetwork? Sdk => Runtime.Services.TryGet<IDirectNetwork>();
+    private static IDirectNetwork? Sdk => GameRun.Current.Platform.DirectAds;
 
     // Low-memory devices get the rectangle only when the remote flag allows their banners.
     private static bool Refused => !FirebaseManager.activebanOneGb && Preferences.Store.GetInt("NoAds") == 1;
@@ -28,14 +28,11 @@ public sealed class BigBanner : Component
 
     protected override void Awake()
     {
-        instance = this;
+        Singleton.TryRegister(this);
         bannerView = null;
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Singleton.Release(this);
 
     protected override void Start() => StartCoroutine(FirstRequest());
 

@@ -1,5 +1,3 @@
-using Quorvel.Engine.Services;
-
 namespace Quorvel.Game.ads;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using Quorvel.Engine.Core;
+using Quorvel.Game.state;
 
 namespace Quorvel.Game.ads;
 
@@ -11,7 +12,7 @@ public sealed class UmpManager : Component
     public bool isTest;
     public IConsentForm? _consentForm;
 
-    private IDirectNetwork? Sdk => Runtime.Services.TryGet<IDirectNetwork>();
+    private static IDirectNetwork? Sdk => GameRun.Current.Platform.DirectAds;
 
     protected override void Start()
     {

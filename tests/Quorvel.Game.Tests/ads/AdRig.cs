@@ -1,5 +1,4 @@
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Services;
 using Quorvel.Engine.UI;
 using Quorvel.Game.ads;
 using Quorvel.Game.menus;
@@ -19,10 +18,8 @@ public sealed class AdRig : IDisposable
         Content = new TestContent(levels: 5);
         Store.SetInt("Level", level);
         Store.SetInt("RateUs", 1);
-        Game = new HeadlessGame(Content.Directory, Store);
+        Game = new HeadlessGame(Content.Directory, Store, platform: p => p with { MediationAds = Mediation, DirectAds = Direct });
         Game.Device.SystemMemoryMB = memoryMb;
-        Game.Runtime.Services.Set<IMediationNetwork>(Mediation);
-        Game.Runtime.Services.Set<IDirectNetwork>(Direct);
         Game.Load(GameBootstrap.SplashScene);
         if (splashSeconds is { } s) Game.Find<SplashScript>()!.timeToHome = s;
         Object = Game.Runtime.Objects.Find(AdvertObject.Name)!;

@@ -1,8 +1,8 @@
 using Quorvel.Engine.Audio;
-using Quorvel.Engine.Services;
 using Quorvel.Engine.UI;
 using Quorvel.Game.ads;
 using Quorvel.Game.content;
+using Quorvel.Game.level;
 using Quorvel.Game.menus;
 using Quorvel.Game.scenes;
 using Quorvel.Game.Tests.ads;
@@ -11,11 +11,11 @@ namespace Quorvel.Game.Tests.audio;
 
 public class SceneAudioTests
 {
-    private static (HeadlessGame Game, InMemoryAudioBackend Backend) Playing(TestContent content, int music)
+    private static (HeadlessGame Game, InMemoryAudioBackend Backend) Playing(TestContent content, int music, FakeDirectNetwork? direct = null)
     {
         var store = new InMemoryPreferenceStore();
         store.SetInt("Music", music);
-        var game = GameFixture.NewGame(content, store);
+        var game = new HeadlessGame(content.Directory, store, platform: p => p with { DirectAds = direct });
         var clips = new AudioClips();
         foreach (var name in SoundCatalogue.All) clips.Add(name, SoundCatalogue.IsMusic(name) ? 20f : 0.3f);
         game.Runtime.Services.Set(clips);
@@ -43,9 +43,8 @@ public class SceneAudioTests
     public void A_button_in_play_clicks_and_takes_the_big_banner_down()
     {
         using var content = new TestContent();
-        var (game, backend) = Playing(content, 1);
         var direct = new FakeDirectNetwork();
-        game.Runtime.Services.Set<IDirectNetwork>(direct);
+        var (game, backend) = Playing(content, 1, direct);
         game.Runtime.CreateObject("Banner").AddComponent<BigBanner>().RequestBanner();
         var view = direct.Banners.Single();
         view.Show();
@@ -54,5 +53,26 @@ public class SceneAudioTests
 
         Assert.Contains($"Start {SoundCatalogue.Click}", backend.Calls);
         Assert.False(view.Visible);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_win_and_a_loss_are_heard_once_with_their_screen(bool win)
+    {
+        using var content = new TestContent();
+        var (game, backend) = Playing(content, 1);
+        var gm = GameManager.instance!;
+        var (mine, other) = win ? (SoundCatalogue.Win, SoundCatalogue.Lose) : (SoundCatalogue.Lose, SoundCatalogue.Win);
+
+        if (win) gm.LevelCompleted();
+        else gm.LevelFailed();
+        // The won screen comes up after the confetti's delay; the lost one at once.
+        Assert.Equal(win ? 0 : 1, backend.Calls.Count(c => c == $"Start {mine}"));
+        game.StepSeconds(GameManager.WinButtonDelay + 1);
+
+        Assert.True((win ? gm.blevelWin : gm.blevelLose)!.ActiveInHierarchy);
+        Assert.Equal(1, backend.Calls.Count(c => c == $"Start {mine}"));
+        Assert.DoesNotContain($"Start {other}", backend.Calls);
     }
 }

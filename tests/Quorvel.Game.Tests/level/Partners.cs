@@ -1,6 +1,6 @@
 using Quorvel.Game.ads;
 using Quorvel.Game.menus;
-using Quorvel.Game.scenes;
+using Quorvel.Game.state;
 using Quorvel.Game.Tests.ads;
 
 namespace Quorvel.Game.Tests.level;
@@ -11,7 +11,7 @@ public sealed class Partners
     public sealed class Rating : RateUsPanel
     {
         public int Checks;
-        protected override void Awake() => inst = this;
+        protected override void Awake() => Singleton.TryRegister<RateUsPanel>(this);
         // Shows the prompt as the real one does while "RateUs" is 0.
         public override void CheckRateusPanel()
         {
@@ -23,10 +23,10 @@ public sealed class Partners
     private readonly HeadlessGame _game;
     private readonly FakeDirectNetwork.Banner _bigBanner;
 
-    public Partners(HeadlessGame game)
+    /// <summary>Starts a headless game over <paramref name="content"/> whose platform has the steered direct network.</summary>
+    public Partners(TestContent content, InMemoryPreferenceStore store)
     {
-        _game = game;
-        game.Runtime.Services.Set<IDirectNetwork>(Direct);
+        var game = _game = new HeadlessGame(content.Directory, store, platform: p => p with { DirectAds = Direct });
         var go = game.Runtime.CreateObject("Partners");
         game.Runtime.DontDestroyOnLoad(go);
         go.AddComponent<AdCaller>();
@@ -40,6 +40,7 @@ public sealed class Partners
     }
 
     public FakeDirectNetwork Direct { get; } = new();
+    public HeadlessGame Game => _game;
     public Rating Rate { get; }
 
     /// <summary>Interstitial requests made of the pacer, passed or refused.</summary>
