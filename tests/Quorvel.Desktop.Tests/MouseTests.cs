@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Quorvel.Desktop.Ads;
 using Quorvel.Desktop.Rendering;
 using Quorvel.Engine.Input;
 
@@ -16,8 +17,9 @@ public class MouseTests
         using var dir = new TempDirectory();
         var content = Directory.CreateDirectory(dir.File("content")).FullName;
         var (rect, _) = HomeLayout.PlayButton(content);
-        // A square window: the picture sits in the middle with bars left and right.
-        var box = Letterbox.Fit(1000, 1000);
+        // A square window: the picture sits in the middle with bars left and right, above the strip where the
+        // simulated networks' banner is up by the time of the click.
+        var box = Letterbox.Fit(1000, 1000 - (int)MathF.Round(AdLayout.StripHeight(1000)));
         var target = box.PictureToWindow(rect.Center);
         var script = dir.File("click.sh");
         File.WriteAllText(script, string.Create(CultureInfo.InvariantCulture, $$"""
