@@ -9,6 +9,8 @@ static int Run(string[] args)
     if (args.Length == 0 || args[0] is "-h" or "--help")
     {
         Console.WriteLine("quorvel-leveltool verify [CONTENT_DIR]   play every level's and challenge level's solution headless; non-zero exit if any is not won");
+        Console.WriteLine("quorvel-leveltool solve [--write] [--jobs N] LEVEL.json|CONTENT_DIR...  search for a winning drag by play; --write records it and redraws the hint");
+        Console.WriteLine("quorvel-leveltool check [CONTENT_DIR]    measure every level from play and print the table; non-zero exit on a level that fails");
         Console.WriteLine("quorvel-leveltool build [CONTENT_DIR]    write the built-in levels and challenge levels and their solutions into CONTENT_DIR");
         Console.WriteLine("quorvel-leveltool playthrough [CONTENT_DIR]  record the launch-to-level-1-won script into CONTENT_DIR");
         Console.WriteLine("quorvel-leveltool trace N|cN [naive]     play built-in level N or challenge level N (1-based) and print the hand and the arm every 0.25 s");
@@ -24,6 +26,7 @@ static int Run(string[] args)
             return 0;
         }
     }
+    if (args[0] == "solve") return SolveCommand.Run(args[1..], Console.Out, Console.Error);
     string content;
     try
     {
@@ -38,6 +41,8 @@ static int Run(string[] args)
     {
         case "verify":
             return VerifyCommand.Run(content, Console.Out, Console.Error);
+        case "check":
+            return CheckCommand.Run(content, Console.Out, Console.Error);
         case "build":
             Build(content);
             return 0;
