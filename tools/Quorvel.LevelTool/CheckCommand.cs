@@ -13,7 +13,7 @@ namespace Quorvel.LevelTool;
 public static class CheckCommand
 {
     /// <summary>A level may be at most this much harder than the hardest level before it.</summary>
-    public const double MaxJump = 1.5;
+    public const double MaxJump = 2;
     /// <summary>Levels come in stretches of this many; a stretch's mean may fall at most <see cref="MaxDip"/> below the one before.</summary>
     public const int Stretch = 10;
     public const double MaxDip = 0.5;

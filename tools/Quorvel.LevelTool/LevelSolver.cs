@@ -21,13 +21,13 @@ public sealed class LevelSolver
     public const float HazardClearance = 0.33f;
     /// <summary>A bend costs as much as this much more path, in world units.</summary>
     public const float BendCost = 1.2f;
-    public const int MaxBendsPerLeg = 4;
+    public const int MaxBendsPerLeg = 7;
     public const int TimingRank = 6;
     /// <summary>The part of the view the hand can reach.</summary>
     public static readonly Bounds2D Reach = new(new Vector2(-2.6f, -4.6f), new Vector2(2.6f, 4.6f));
 
     public static readonly (double Delay, float Speed)[] Timings =
-        { (0, DragPlan.DefaultSpeed), (0, 4.5f), (1, DragPlan.DefaultSpeed), (2, DragPlan.DefaultSpeed), (3, DragPlan.DefaultSpeed), (4.5, DragPlan.DefaultSpeed), (1.5, 4.5f), (3, 4.5f) };
+        { (0, DragPlan.DefaultSpeed), (0, 4.5f), (0, 6f), (1, DragPlan.DefaultSpeed), (2, DragPlan.DefaultSpeed), (3, DragPlan.DefaultSpeed), (4.5, DragPlan.DefaultSpeed), (1.5, 4.5f), (3, 4.5f) };
 
     public sealed record Result(DragPlan? Plan, int Attempts, int Paths, double GameSeconds, double WallSeconds);
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quorvel.Engine.Input;
 using Quorvel.Game.content;
 using Quorvel.Game.level;
 
@@ -70,10 +71,11 @@ public static class SolveCommand
         output.WriteLine($"{name,-18} {plan} ({cost})");
         if (write)
         {
-            var script = plan.ToScript();
             var title = template.GetComponent<LevelCard>()?.title is { Length: > 0 } t ? t : template.Name;
-            File.WriteAllText(LevelVerifier.SolutionPathFor(path), script.ToText($"{title}: {plan}"));
-            HintDots.Apply(template, script);
+            var text = plan.ToScript().ToText($"{title}: {plan}");
+            File.WriteAllText(LevelVerifier.SolutionPathFor(path), text);
+            // The hint follows the script as written, rounded as check will read it.
+            HintDots.Apply(template, InputScript.Parse(text));
             new LevelWriter().WriteFile(template, path);
         }
         return 0;
