@@ -25,10 +25,10 @@ public class HandBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var zigzag = LevelFile.ByTitle(Quorvel.Game.scenes.HeadlessGame.FindContentDirectory(), "Zigzag shelves");
+        var zigzag = LevelFile.ByTitle(Quorvel.TestSupport.HeadlessGame.FindContentDirectory(), "Zigzag shelves");
         _wrapped = Drive(zigzag, bends: 3);
         _straight = Drive(zigzag, bends: 0);
-        _content = Quorvel.Game.scenes.HeadlessGame.FindContentDirectory();
+        _content = HeadlessGame.FindContentDirectory();
     }
 
     // Plays the solution until the arm has the given number of bends, then holds the finger still.

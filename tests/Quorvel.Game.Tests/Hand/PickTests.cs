@@ -112,7 +112,7 @@ public class PickTests
     [Fact]
     public void With_three_prizes_the_first_two_ride_along_and_the_third_is_picked_on_release()
     {
-        var level = LevelFile.ByTitle(Game.scenes.HeadlessGame.FindContentDirectory(), "Collect them all");
+        var level = LevelFile.ByTitle(Quorvel.TestSupport.HeadlessGame.FindContentDirectory(), "Collect them all");
         var w = HandWorld.Anchored(level.Template);
         var cake = w.Session.Find<PickTheObject>("Cake");
         var donut = w.Session.Find<PickTheObject>("Donut");

@@ -82,7 +82,7 @@ public class DeviceTests
     [Fact]
     public void Balloon_and_hole_complete_and_a_second_touch_does_not_win_twice()
     {
-        var level = LevelFile.ByTitle(Game.scenes.HeadlessGame.FindContentDirectory(), "Down the hole");
+        var level = LevelFile.ByTitle(Quorvel.TestSupport.HeadlessGame.FindContentDirectory(), "Down the hole");
         var w = HandWorld.Anchored(level.Template);
         w.Glide(2.5f, level.Route);
         Assert.Equal(LevelSession.Outcome.Won, w.Session.Result);
