@@ -6,6 +6,7 @@ using Quorvel.Game.content;
 using Quorvel.Game.hand;
 using Quorvel.Game.hazards;
 using Quorvel.Game.level;
+using Quorvel.Game.motion;
 
 namespace Quorvel.TestSupport;
 
@@ -147,6 +148,24 @@ public sealed class LevelKit
         go.AddComponent<Obstacle>();
         return go;
     }
+
+    /// <summary>A spinning saw blade: round, so its hit circle stays put while the blade turns.</summary>
+    public GameObject Saw(string name, Vector2 centre, float diameter)
+    {
+        var go = Child(name, centre, GameLayers.Hazard);
+        Sprite(go, SpriteCatalogue.HazardSaw, null, 6);
+        var circle = go.AddComponent<CircleCollider2D>();
+        circle.Radius = diameter / 2;
+        circle.IsTrigger = true;
+        go.AddComponent<Obstacle>();
+        var spin = go.AddComponent<UpdateRotate>();
+        spin.isRotating = true;
+        spin.rotationSpeed = new Vector3(0, 0, SawDegreesPerFrame);
+        return go;
+    }
+
+    /// <summary>A saw's turn per frame: one turn a second, clockwise, at 60 frames a second.</summary>
+    public const float SawDegreesPerFrame = -6f;
 
     public GameObject Bomb(string name, Vector2 at)
     {

@@ -44,6 +44,8 @@ public sealed class GameRun
     public bool IsChallengeLevel;
     public bool askForChallenge = true;
     public bool firstTimeLevelLoad = true;
+    /// <summary>Until the first move helper of the run has played its one-time move.</summary>
+    public bool playTweenForOnce = true;
 
     public RemoteValues Remote { get; } = new();
 
