@@ -92,6 +92,7 @@ public sealed class HeadlessGame
         FirebaseManager.ResetRemoteValues();
         GameRandom.Seed(randomSeed);
         BasicDrag.ResetForNewRun();
+        lines.LineCreator.ResetForNewRun();
     }
 
     /// <summary>The repository's content folder, found upwards from the program's folder.</summary>
