@@ -21,6 +21,8 @@ public sealed record HostOptions
     public bool Bench { get; init; }
     public bool Gallery { get; init; }
     public bool Mute { get; init; }
+    public string? SoundsOutDirectory { get; init; }
+    public string? AudioOutFile { get; init; }
     public string? ApplicationId { get; init; }
     public int? PrefsStress { get; init; }
 }

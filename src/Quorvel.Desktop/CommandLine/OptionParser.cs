@@ -28,6 +28,9 @@ public static class OptionParser
           --remote-config PATH|URL remote configuration: a JSON object of keys to texts
           --ads FILE               simulated advert networks' settings (JSON)
           --mute                   do not open the audio device
+          --sounds-out DIR         write every sound of the game as a WAV file into DIR, print each one's
+                                   length, peak and loudness, and exit (needs no window or sound card)
+          --audio-out FILE         headless: record what the player would hear as a WAV file
           --app-id ID              the application id the game reports (store page, analytics)
           --bench                  print frame times and start-up time when the run ends
           --gallery                show every sprite of the catalogue instead of the game (window only)
@@ -70,6 +73,8 @@ public static class OptionParser
                 "--remote-config" => o with { RemoteConfig = NonEmpty(arg, Value()) },
                 "--ads" => o with { AdsFile = NonEmpty(arg, Value()) },
                 "--mute" => o with { Mute = true },
+                "--sounds-out" => o with { SoundsOutDirectory = NonEmpty(arg, Value()) },
+                "--audio-out" => o with { AudioOutFile = NonEmpty(arg, Value()) },
                 "--app-id" => o with { ApplicationId = NonEmpty(arg, Value()) },
                 "--bench" => o with { Bench = true },
                 "--gallery" => o with { Gallery = true },
@@ -86,6 +91,10 @@ public static class OptionParser
             throw new OptionException("--gallery needs a window; drop --headless");
         if (o.Headless && o.RecordFile != null)
             throw new OptionException("--record records play in the window; drop --headless");
+        if (o.AudioOutFile != null && !o.Headless)
+            throw new OptionException("--audio-out records a headless run; in the window the sound goes to the device (add --headless)");
+        if (o.AudioOutFile != null && !o.AudioOutFile.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+            throw new OptionException($"--audio-out '{o.AudioOutFile}' must name a .wav file");
         if (o.ScriptFile != null && o.RecordFile != null)
             throw new OptionException("--record records real play; it cannot be combined with --script");
         if (o.ScreenshotFile != null && !o.ScreenshotFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase))

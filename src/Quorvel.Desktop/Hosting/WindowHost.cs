@@ -6,6 +6,7 @@ using Quorvel.Desktop.Platform;
 using Quorvel.Desktop.Rendering.Art;
 using Quorvel.Desktop.Rendering;
 using Quorvel.Engine.Core;
+using Quorvel.Game.scenes;
 using Quorvel.Engine.Input;
 using Quorvel.Game.content;
 using Raylib_cs;
@@ -19,7 +20,7 @@ namespace Quorvel.Desktop.Hosting;
 /// </summary>
 public static class WindowHost
 {
-    public static int Run(HostOptions options, string dataDirectory, string contentDirectory, Action<Runtime, string> install, TextWriter console)
+    public static int Run(HostOptions options, string dataDirectory, string contentDirectory, Action<Runtime, GamePlatform, string> install, TextWriter console)
     {
         var problem = DisplayCheck.Problem();
         if (problem != null) throw new HostException(ExitCodes.NoDisplay, problem);
@@ -39,7 +40,7 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(HostOptions options, string dataDirectory, string contentDirectory, Action<Runtime, string> install, TextWriter console)
+    private static int Loop(HostOptions options, string dataDirectory, string contentDirectory, Action<Runtime, GamePlatform, string> install, TextWriter console)
     {
         SetWindowMinSize(90, 160);
         SetExitKey(KeyboardKey.Null);
@@ -52,8 +53,11 @@ public static class WindowHost
             new RaylibInputSource(() => box),
             (log, bank) =>
             {
-                sound = RaylibAudio.Open(options.Mute, log, bank);
-                return sound.Enabled ? new RaylibAudioBackend(sound) : null;
+                var mixer = new Mixer();
+                sound = RaylibAudio.Open(options.Mute, log, mixer);
+                if (!sound.Enabled) return null;
+                bank.Prepare();
+                return new MixerAudioBackend(mixer, bank);
             },
             console);
         var runtime = session.Runtime;
@@ -80,9 +84,8 @@ public static class WindowHost
             box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
             runtime.Screen.Width = box.PictureWidth;
             runtime.Screen.Height = box.PictureHeight;
-            var dt = frames == 0 ? GameSession.HeadlessFrameSeconds : GetFrameTime();
+            var dt = frames == 0 ? GameBootstrap.FrameTime : GetFrameTime();
             session.Step(dt);
-            audio?.Update();
 
             // Inactive objects count too, so a popup's pictures are ready before it opens.
             atlas.EnsurePainted(options.Gallery ? SpriteCatalogue.All.Select(e => e.Name) : SceneRenderer.PicturesInUse(runtime));
@@ -90,6 +93,7 @@ public static class WindowHost
             ClearBackground(Color.Black);
             if (options.Gallery) Gallery.Draw(atlas, text, box);
             else renderer.Draw(runtime, box, session.Device.ShakeOffset());
+            SaveNotice.Draw(text, box, session.Preferences.Problem);
             EndDrawing();
             frames++;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Tweens;
+using Quorvel.Game.content;
 using Quorvel.Game.level;
 using Quorvel.Game.menus;
 using Quorvel.Game.state;
@@ -21,7 +22,8 @@ public sealed class PickTheObject : Component
     public bool isTouchOnly;
     public bool isSwitchToObjects;
     public GameObject[] switchOnObjects = Array.Empty<GameObject>();
-    public string? sfx_TouchClip;
+    /// <summary>The touch-only pick's sound; a level may give its own.</summary>
+    public string? sfx_TouchClip = SoundCatalogue.Grab;
     public AfterPickObject[] afterPickObjects = Array.Empty<AfterPickObject>();
     public GameObject? collisionObj;
     public bool isStay;

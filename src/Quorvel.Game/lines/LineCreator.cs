@@ -22,9 +22,14 @@ public sealed class LineCreator : Component
     /// <summary>Stroke points within this squared distance of the origin count as unset.</summary>
     private const float UnsetSquared = 9.99999944e-11f;
 
-    public static LineCreator? instance;
-    /// <summary>While true a stroke can neither start nor end.</summary>
-    public static bool inNoDrawZone;
+    public static LineCreator? instance => Singleton.Get<LineCreator>();
+
+    /// <summary>While true a stroke can neither start nor end; it belongs to the run.</summary>
+    public static bool inNoDrawZone
+    {
+        get => GameRun.HasCurrent && GameRun.Current.inNoDrawZone;
+        set { if (GameRun.HasCurrent) GameRun.Current.inNoDrawZone = value; }
+    }
 
     /// <summary>The line template: an <see cref="MLine"/> with its line renderer, polygon collider and body.</summary>
     public GameObject? linePrefab;
@@ -42,26 +47,19 @@ public sealed class LineCreator : Component
     public Vector2 lastPos;
     public Vector2 drawPos;
 
-    /// <summary>Forgets the creator and the no-draw flag; the host and test harnesses call this between runs.</summary>
-    public static void ResetForNewRun()
-    {
-        instance = null;
-        inNoDrawZone = false;
-    }
-
     [NotCloned] private bool _duplicate;
     [NotCloned] private Camera? _camera;
 
     protected override void Awake()
     {
-        if (!Singleton.TryRegister(ref instance, this))
+        if (!Singleton.TryRegister(this))
         {
             _duplicate = true;
             Destroy(GameObject);
         }
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     protected override void OnEnable()
     {

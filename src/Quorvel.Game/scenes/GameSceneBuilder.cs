@@ -141,6 +141,7 @@ public static class GameSceneBuilder
             Hidden(Ui.Button(t, "ReplayButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0.13f, 0.28f), Round, Vector2.Zero, gm.ReplayLevel, SpriteCatalogue.IconReplay)),
             Hidden(Ui.Button(t, "HomeButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0.87f, 0.28f), Round, Vector2.Zero, gm.LoadMenuScene, SpriteCatalogue.IconHome)),
         };
+        card.GameObject.AddComponent<ResultScreenSound>().levelComplete = true;
         gm.blevelWin = card.GameObject;
     }
 
@@ -160,6 +161,7 @@ public static class GameSceneBuilder
             slot.GameObject,
             Hidden(Ui.Button(t, "HomeButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0.14f, 0.36f), Round, Vector2.Zero, gm.LoadMenuScene, SpriteCatalogue.IconHome)),
         };
+        card.GameObject.AddComponent<ResultScreenSound>();
         gm.blevelLose = card.GameObject;
     }
 

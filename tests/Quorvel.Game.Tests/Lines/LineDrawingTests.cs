@@ -4,6 +4,7 @@ using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
 using Quorvel.Game.lines;
 using Quorvel.LevelTool;
+using Quorvel.TestSupport;
 
 namespace Quorvel.Game.Tests.Lines;
 

@@ -3,6 +3,7 @@ using Quorvel.Engine.Core;
 using Quorvel.Game.lines;
 using Quorvel.Game.Tests.Hand;
 using Quorvel.LevelTool;
+using Quorvel.TestSupport;
 
 namespace Quorvel.Game.Tests.Lines;
 
