@@ -10,7 +10,7 @@ namespace Quorvel.Desktop.Tests;
 public class MouseTests
 {
     [XdotoolFact]
-    public void ARealClickInAStretchedWindowHitsPlayThroughTheLetterboxAndIsRecorded()
+    public void ARealClickInAWideWindowHitsPlayBetweenTheBarsAndIsRecorded()
     {
         var xvfb = WindowRunner.Wrapper()!;
         using var dir = new TempDirectory();
@@ -42,7 +42,7 @@ public class MouseTests
         Assert.Contains("in scene \"Game\"", stderr.Result);
 
         var press = InputScript.Load(record).Samples.First(s => s.Held);
-        var expected = new Vector2(rect.Center.X / 540, 1 - rect.Center.Y / 960);
+        var expected = new Vector2(rect.Center.X / box.PictureWidth, 1 - rect.Center.Y / box.PictureHeight);
         Assert.Equal(expected.X, press.X, 2);
         Assert.Equal(expected.Y, press.Y, 2);
     }
