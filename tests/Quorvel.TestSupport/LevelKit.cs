@@ -259,23 +259,4 @@ public sealed class LevelKit
         Control.afterPickObjects = Control.afterPickObjects.Append(item).ToArray();
         return item;
     }
-
-    /// <summary>Dots along the way to go, shown when the player asks for a hint.</summary>
-    public void Hint(params Vector2[] path)
-    {
-        var from = HandStart;
-        int n = 0;
-        foreach (var to in path)
-        {
-            float d = Vector2.Distance(from, to);
-            int dots = Math.Max(1, (int)(d / 0.45f));
-            for (int i = 1; i <= dots; i++)
-            {
-                var dot = Child($"Dot{n++}", Vector2.Lerp(from, to, i / (float)dots), GameLayers.Default, HintRoot.Transform);
-                Sprite(dot, SpriteCatalogue.Circle, order: 9, color: new Color(1f, 1f, 1f, 0.75f));
-                dot.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1);
-            }
-            from = to;
-        }
-    }
 }
