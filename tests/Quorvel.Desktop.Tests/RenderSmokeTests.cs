@@ -31,10 +31,10 @@ public class RenderSmokeTests
                 }
             Assert.True(colours.Count > 200, $"the picture has only {colours.Count} colours: blank or nearly so");
 
-            var (rect, sprite) = HomeLayout.PlayButton(content);
+            // By now the simulated networks' banner is up in its strip below the picture, which makes room for it.
+            var box = Letterbox.Fit(540, 960 - AdLayout.StripHeight(540, 960));
+            var (rect, sprite) = HomeLayout.PlayButton(content, box.PictureWidth, box.PictureHeight);
             var expected = SpritePainter.ButtonColour(sprite) ?? throw new InvalidOperationException($"{sprite} is not a button picture");
-            // By now the simulated networks' banner is up in its strip below the picture, which shrinks to make room.
-            var box = Letterbox.Fit(540, 960 - (int)MathF.Round(AdLayout.StripHeight(540)));
             // Points on the button's face, clear of its icon, caption, gloss and lip (y measured up from the bottom).
             foreach (var (fx, fy) in new[] { (0.88f, 0.5f), (0.72f, 0.25f), (0.5f, 0.24f) })
             {

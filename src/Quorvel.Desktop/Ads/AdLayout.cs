@@ -13,8 +13,8 @@ public static class AdLayout
 
     public static float Dp(float pictureWidth) => pictureWidth / PhoneWidthDp;
 
-    /// <summary>Height of the banner strip below the picture: a 50 dp banner.</summary>
-    public static float StripHeight(float pictureWidth) => 50 * Dp(pictureWidth);
+    /// <summary>Height in window pixels of the banner strip below the picture: a 50 dp banner, at most a tenth of the window.</summary>
+    public static int StripHeight(int windowWidth, int windowHeight) => (int)MathF.Min(MathF.Round(50 * Dp(windowWidth)), windowHeight * 0.1f);
 
     public static (Vector2 Min, Vector2 Size) CloseButton(float w, float h)
     {

@@ -37,7 +37,7 @@ internal sealed class AdPainter(SpriteAtlas atlas, TextPainter text)
 
     /// <summary>The window's height kept for the banner strip (0 when no banner is up).</summary>
     public static int StripHeight(AdStage stage, int windowWidth, int windowHeight) =>
-        stage.Strip == null ? 0 : (int)MathF.Min(MathF.Round(AdLayout.StripHeight(windowWidth)), windowHeight * 0.15f);
+        stage.Strip == null ? 0 : AdLayout.StripHeight(windowWidth, windowHeight);
 
     public void Draw(AdStage stage, Letterbox box, int windowWidth, int windowHeight)
     {
