@@ -125,9 +125,11 @@ public abstract class Collider2D : Component
         }
         if (v.Count > 1 && (v[0] - v[^1]).LengthSquared() < 1e-12f) v.RemoveAt(v.Count - 1);
         if (v.Count < 3) return;
-        if (!v.IsSimple())
+        // A path that comes back to one of its corners passes Aether's crossing test but sends the
+        // decomposition into endless recursion, which no catch can stop.
+        if (!v.IsSimple() || RevisitsACorner(v))
         {
-            Log.Warning($"{GetType().Name} on '{Name}': path {pathIndex} crosses itself and is left out.");
+            Log.Warning($"{GetType().Name} on '{Name}': path {pathIndex} crosses or touches itself and is left out.");
             return;
         }
         if (MathF.Abs(v.GetSignedArea()) < MinArea) return;
@@ -142,6 +144,14 @@ public abstract class Collider2D : Component
         foreach (var piece in Triangulate.ConvexPartition(v, TriangulationAlgorithm.Bayazit, true, 0.001f))
             if (piece.Count >= 3 && MathF.Abs(piece.GetSignedArea()) >= MinArea)
                 shapes.Add(new PolygonShape(piece, 0));
+    }
+
+    private static bool RevisitsACorner(Vertices v)
+    {
+        for (int i = 0; i < v.Count; i++)
+            for (int j = i + 1; j < v.Count; j++)
+                if ((v[i] - v[j]).LengthSquared() < 1e-12f) return true;
+        return false;
     }
 
     internal Vector2 MapPoint(Vector2 local, Matrix3x2 toBody) => Vector2.Transform(local + _offset, toBody);

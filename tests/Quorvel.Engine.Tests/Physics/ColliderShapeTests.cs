@@ -50,6 +50,22 @@ public class ColliderShapeTests
     }
 
     [Fact]
+    public void A_path_that_comes_back_to_a_corner_is_left_out_with_a_warning_instead_of_overflowing_the_stack()
+    {
+        var s = new PhysicsScene();
+        var sink = new Diagnostics.MemoryLogSink();
+        s.Runtime.Log.AddSink(sink);
+        var poly = s.Runtime.CreateObject("P").AddComponent<PolygonCollider2D>();
+        poly.SetPath(0, new[] { new Vector2(-0.6f, -0.2f), new Vector2(0.6f, -0.2f), new Vector2(0.6f, 0.2f), new Vector2(-0.6f, 0.2f), new Vector2(0.6f, -0.2f), new Vector2(0.6f, -0.2f) });
+        poly.SetPath(1, U);
+        s.Steps(1);
+
+        Assert.False(poly.OverlapPoint(new Vector2(-0.3f, 0)));
+        Assert.True(poly.OverlapPoint(new Vector2(0.5f, 2.5f)));
+        Assert.Contains(sink.Entries, e => e.Level == Diagnostics.LogLevel.Warning && e.Message.Contains("path 0"));
+    }
+
+    [Fact]
     public void Edge_points_set_unchanged_keep_their_fixtures_and_new_points_move_the_edge()
     {
         var s = new PhysicsScene();
