@@ -151,7 +151,9 @@ public static class LevelBook
         var k = Kit("Jailbreak");
         k.Block("Crate", V(-0.7f, 0.6f), V(0.6f, 0.6f));
         k.Hazard("Saw", V(-1.75f, 0.6f), V(0.9f, 0.9f), SpriteCatalogue.HazardSaw);
-        k.Picture("Puppy", V(1.5f, 2.6f), SpriteCatalogue.PrizePuppy, order: 3);
+        var puppy = k.Picture("Puppy", V(1.5f, 2.6f), SpriteCatalogue.PrizePuppy, order: 3);
+        // Freed, the puppy stays on the won screen beside the open jail the locker shows.
+        k.Control.winObjects = new[] { puppy };
         var shut = k.Picture("JailClosed", V(1.5f, 2.6f), SpriteCatalogue.Cage, order: 4);
         var open = k.Picture("JailOpen", V(1.5f, 3.3f), SpriteCatalogue.Cage, new Color(1, 1, 1, 0.35f), 0.8f, 4);
         open.SetActive(false);

@@ -83,7 +83,10 @@ public class DeviceTests
     public void Balloon_and_hole_complete_and_a_second_touch_does_not_win_twice()
     {
         var entry = LevelBook.All.Single(e => e.Title == "Down the hole");
-        var w = HandWorld.Anchored(entry.Build());
+        var kit = entry.Build();
+        // The won screen hides the level's pieces, the open hole with them: keep it to see the device's swap.
+        kit.Control.startObjects = kit.Control.startObjects.Where(o => o.Name != "Floor_Holeopen").ToArray();
+        var w = HandWorld.Anchored(kit);
         w.Glide(2.5f, entry.Route);
         Assert.Equal(LevelSession.Outcome.Won, w.Session.Result);
         Assert.False(w.Session.Object("Floor_Hole").ActiveSelf);

@@ -81,6 +81,44 @@ public class LevelPlayTests
         }
     }
 
+    public static TheoryData<string> BookFiles()
+    {
+        var data = new TheoryData<string>();
+        foreach (var (_, e) in Books()) data.Add(e.File);
+        return data;
+    }
+
+    /// <summary>
+    /// Once the backdrop switches for the result, only the level's won (or lost) objects may still be drawn:
+    /// no shelf, hazard, arm, hand or base over the sky or peeking out under the result card.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(BookFiles))]
+    public void At_the_result_only_the_won_or_lost_objects_of_the_level_are_drawn(string file)
+    {
+        var e = EntryFor(file);
+        var scripts = new List<(InputScript Script, LevelSession.Outcome Expected)> { (LevelBook.Solution(e), LevelSession.Outcome.Won) };
+        if (e.IsPuzzle) scripts.Add((LevelBook.Naive(e), LevelSession.Outcome.Lost));
+        foreach (var (script, expected) in scripts)
+        {
+            var session = LevelSession.Start(e.Build().Root, new ScriptInputSource(script));
+            var outcome = session.RunUntilOutcome(script.Duration + LevelVerifier.Grace);
+            // The solution must win; a naive drag that merely stalls has no lost screen to look at.
+            if (expected == LevelSession.Outcome.Won) Assert.Equal(expected, outcome);
+            else if (outcome != expected) continue;
+            session.Step();
+            var control = session.Level.GetComponent<Game.level.LevelControl>()!;
+            // The locker shows its open jail after the win on purpose.
+            var opened = session.Level.GetComponentsInChildren<Game.hazards.PrisonLevelLockerTrigger>(includeInactive: true).Select(t => t._jailopen).OfType<Engine.Core.GameObject>();
+            var allowed = expected == LevelSession.Outcome.Won ? control.winObjects.Concat(opened).ToArray() : control.loseObjects;
+            var drawn = session.Level.SelfAndDescendants()
+                .Where(o => o.ActiveInHierarchy && (o.GetComponent<Engine.Rendering.SpriteRenderer>() is { Enabled: true } || o.GetComponent<Engine.Rendering.LineRenderer>() is { Enabled: true }))
+                .Where(o => !allowed.Any(a => o.Transform.IsChildOf(a.Transform)))
+                .Select(o => o.Name);
+            Assert.Empty(drawn);
+        }
+    }
+
     [Fact]
     public void The_challenge_folder_holds_exactly_the_challenge_book()
     {
