@@ -113,6 +113,7 @@ public static class GameSceneBuilder
         var card = Ui.Rect(root, name, new Vector2(0.5f, 0f), new Vector2(980, height), new Vector2(0, CardBottom + height / 2));
         Ui.Image(card, SpriteCatalogue.Panel);
         TitleBand(card, ribbon, 940, title, 76);
+        ScreenMotion.PopIn(card.Transform);
         card.GameObject.SetActive(false);
         return card;
     }
@@ -135,8 +136,8 @@ public static class GameSceneBuilder
     {
         var card = ResultCard(root, "LevelWin", "LEVEL COMPLETE!", SpriteCatalogue.Ribbon, 700);
         for (int i = 0; i < 3; i++)
-            Ui.Image(Ui.Rect(card.Transform, "Star" + i, new Vector2(0.5f, 0.62f), new Vector2(150, 150), new Vector2((i - 1) * 170, i == 1 ? 24 : 0)),
-                SpriteCatalogue.Star, raycast: false);
+            ScreenMotion.PopIn(Ui.Image(Ui.Rect(card.Transform, "Star" + i, new Vector2(0.5f, 0.62f), new Vector2(150, 150), new Vector2((i - 1) * 170, i == 1 ? 24 : 0)),
+                SpriteCatalogue.Star, raycast: false).Transform, ScreenMotion.PopSeconds + 0.15f * i);
         var t = card.Transform;
         gm.nextWinBtn = new[]
         {
@@ -178,6 +179,7 @@ public static class GameSceneBuilder
         var card = Ui.Rect(popup.Transform, "Card", Centre, new Vector2(940, 1640));
         Ui.Image(card, SpriteCatalogue.Panel);
         TitleBand(card, SpriteCatalogue.Ribbon, 900, "CHALLENGE!", 80);
+        ScreenMotion.PopIn(card.Transform);
         var bottom = new Vector2(0.5f, 0f);
 
         var frame = Ui.Rect(card.Transform, "Preview", bottom, ChallengePreview.FrameSize, new Vector2(0, 990));

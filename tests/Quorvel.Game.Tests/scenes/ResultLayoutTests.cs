@@ -32,9 +32,12 @@ public class ResultLayoutTests
         };
         gm.challengeLevelPopup!.SetActive(true);
         foreach (var o in card.SelfAndDescendants()) o.SetActive(true);
+        // Let the cards and stars pop in to their full size.
+        game.Step(90);
 
         var cardRect = Rect(card);
         float px = cardRect.Width / card.GetComponent<UIRect>()!.SizeDelta.X;
+        Assert.Equal(game.Runtime.Screen.Height / 1920f, px, 3);
         var rects = parts.Select(n => (Name: n, Rect: Rect(card.SelfAndDescendants().Single(o => o.Name == n)))).ToArray();
         foreach (var (name, r) in rects)
         {
