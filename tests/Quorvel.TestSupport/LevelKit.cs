@@ -6,6 +6,7 @@ using Quorvel.Game.content;
 using Quorvel.Game.hand;
 using Quorvel.Game.hazards;
 using Quorvel.Game.level;
+using Quorvel.Game.motion;
 
 namespace Quorvel.TestSupport;
 
@@ -148,6 +149,24 @@ public sealed class LevelKit
         return go;
     }
 
+    /// <summary>A spinning saw blade: round, so its hit circle stays put while the blade turns.</summary>
+    public GameObject Saw(string name, Vector2 centre, float diameter)
+    {
+        var go = Child(name, centre, GameLayers.Hazard);
+        Sprite(go, SpriteCatalogue.HazardSaw, null, 6);
+        var circle = go.AddComponent<CircleCollider2D>();
+        circle.Radius = diameter / 2;
+        circle.IsTrigger = true;
+        go.AddComponent<Obstacle>();
+        var spin = go.AddComponent<UpdateRotate>();
+        spin.isRotating = true;
+        spin.rotationSpeed = new Vector3(0, 0, SawDegreesPerFrame);
+        return go;
+    }
+
+    /// <summary>A saw's turn per frame: one turn a second, clockwise, at 60 frames a second.</summary>
+    public const float SawDegreesPerFrame = -6f;
+
     public GameObject Bomb(string name, Vector2 at)
     {
         var go = Child(name, at, GameLayers.Hazard);
@@ -239,24 +258,5 @@ public sealed class LevelKit
         item.Enabled = false;
         Control.afterPickObjects = Control.afterPickObjects.Append(item).ToArray();
         return item;
-    }
-
-    /// <summary>Dots along the way to go, shown when the player asks for a hint.</summary>
-    public void Hint(params Vector2[] path)
-    {
-        var from = HandStart;
-        int n = 0;
-        foreach (var to in path)
-        {
-            float d = Vector2.Distance(from, to);
-            int dots = Math.Max(1, (int)(d / 0.45f));
-            for (int i = 1; i <= dots; i++)
-            {
-                var dot = Child($"Dot{n++}", Vector2.Lerp(from, to, i / (float)dots), GameLayers.Default, HintRoot.Transform);
-                Sprite(dot, SpriteCatalogue.Circle, order: 9, color: new Color(1f, 1f, 1f, 0.75f));
-                dot.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1);
-            }
-            from = to;
-        }
     }
 }

@@ -4,6 +4,7 @@ using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Common.Decomposition;
+using nkast.Aether.Physics2D.Common.PolygonManipulation;
 using nkast.Aether.Physics2D.Dynamics;
 using Quorvel.Engine.Core;
 using Vector2 = System.Numerics.Vector2;
@@ -125,12 +126,28 @@ public abstract class Collider2D : Component
         }
         if (v.Count > 1 && (v[0] - v[^1]).LengthSquared() < 1e-12f) v.RemoveAt(v.Count - 1);
         if (v.Count < 3) return;
-        if (!v.IsSimple())
+        if (v.IsSimple())
         {
-            Log.Warning($"{GetType().Name} on '{Name}': path {pathIndex} crosses itself and is left out.");
+            AddSimple(v, shapes);
             return;
         }
-        if (MathF.Abs(v.GetSignedArea()) < MinArea) return;
+        foreach (var loop in PathLoops.Split(v))
+        {
+            if (loop.IsSimple()) AddSimple(loop, shapes);
+            else Log.Warning($"{GetType().Name} on '{Name}': path {pathIndex} is too tangled to split and part of it is left out.");
+        }
+    }
+
+    // Triangle area (square world units) under which three points count as on one line.
+    private const float CollinearArea = 0.0005f;
+
+    private static void AddSimple(Vertices path, List<Shape> shapes)
+    {
+        float area = MathF.Abs(path.GetSignedArea());
+        if (area < MinArea) return;
+        // Runs of points on one line (a straight stroke's sides) make Bayazit return nothing or slivers.
+        var v = SimplifyTools.CollinearSimplify(path, CollinearArea);
+        if (v.Count < 3) return;
         if (!v.IsCounterClockWise()) v.Reverse();
 
         if (v.Count <= Settings.MaxPolygonVertices && v.IsConvex())
@@ -139,9 +156,20 @@ public abstract class Collider2D : Component
             return;
         }
         // A concave path handed to Aether whole would become its convex hull: split it into convex pieces.
-        foreach (var piece in Triangulate.ConvexPartition(v, TriangulationAlgorithm.Bayazit, true, 0.001f))
+        var pieces = Triangulate.ConvexPartition(v, TriangulationAlgorithm.Bayazit, true, 0.001f);
+        // Bayazit can lose pieces of a long thin path; ear clipping (triangles only) keeps them all.
+        if (MathF.Abs(Area(pieces) - area) > 0.01f * area)
+            pieces = Triangulate.ConvexPartition(v, TriangulationAlgorithm.Earclip, true, 0.001f);
+        foreach (var piece in pieces)
             if (piece.Count >= 3 && MathF.Abs(piece.GetSignedArea()) >= MinArea)
                 shapes.Add(new PolygonShape(piece, 0));
+    }
+
+    private static float Area(List<Vertices> pieces)
+    {
+        float sum = 0;
+        foreach (var p in pieces) sum += MathF.Abs(p.GetSignedArea());
+        return sum;
     }
 
     internal Vector2 MapPoint(Vector2 local, Matrix3x2 toBody) => Vector2.Transform(local + _offset, toBody);

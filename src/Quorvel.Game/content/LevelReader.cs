@@ -81,6 +81,7 @@ public sealed class LevelReader
         private readonly ComponentTypeCatalogue _types;
         private readonly Dictionary<string, object> _ids = new(StringComparer.Ordinal);
         private readonly List<(string Path, string Reference, Type Type, Action<object?> Assign)> _references = new();
+        private readonly List<(string Path, EventCall Call)> _calls = new();
         private GameObject _root = null!;
 
         public Session(string file, ComponentTypeCatalogue types)
@@ -101,6 +102,8 @@ public sealed class LevelReader
             _root = ReadObject(obj["root"], "$.root");
             foreach (var (path, reference, type, assign) in _references)
                 assign(Resolve(reference, type, path));
+            foreach (var (path, call) in _calls)
+                if (call.Problem() is { } problem) throw Fail($"{path}.operation", problem);
             return _root;
         }
 
@@ -242,6 +245,7 @@ public sealed class LevelReader
             try { record = Activator.CreateInstance(type)!; }
             catch (MissingMethodException) { throw Fail(path, $"a {type.Name} can't be built from a level file (no parameterless constructor)"); }
             ReadMembers(record, fields, path, depth + 1);
+            if (record is EventCall call) _calls.Add((path, call));
             return record;
         }
 

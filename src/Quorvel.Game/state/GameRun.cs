@@ -44,8 +44,13 @@ public sealed class GameRun
     public bool IsChallengeLevel;
     public bool askForChallenge = true;
     public bool firstTimeLevelLoad = true;
+    /// <summary>Until the first move helper of the run has played its one-time move.</summary>
+    public bool playTweenForOnce = true;
 
     public RemoteValues Remote { get; } = new();
+
+    /// <summary>While true a drawn line's stroke can neither start nor end.</summary>
+    public bool inNoDrawZone;
 
     /// <summary>Listeners for the finger lifting while the hand rests on a target.</summary>
     public Action? ActionUp;

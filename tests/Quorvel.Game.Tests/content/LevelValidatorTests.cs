@@ -35,7 +35,7 @@ public class LevelValidatorTests
         { "a gravity scale of 1e30", d => Fields(d, 4, 2)["GravityScale"] = 1e30, $"{Crate}.components[2].fields.GravityScale" },
         { "a scale of 0", d => At(d, 4)["scale"] = JsonNode.Parse("[0, 1]"), $"{Crate}.scale[0]" },
         { "an unknown sprite name", d => Fields(d, 4, 0)["Sprite"] = "no_such_sprite", $"{Crate}.components[0].fields.Sprite" },
-        { "a game manager inside a level", d => d["root"]!["components"]!.AsArray().Add(JsonNode.Parse("""{ "type": "GameManager" }""")), "$.root.components[1].type" },
+        { "a game manager inside a level", d => d["root"]!["components"]!.AsArray().Add(JsonNode.Parse("""{ "type": "GameManager" }""")), "$.root.components[2].type" },
         { "a level root without its level controller", d => d["root"]!["components"]!.AsArray().RemoveAt(0), "$.root.components" },
         {
             "a level of 12,000 bodies",
