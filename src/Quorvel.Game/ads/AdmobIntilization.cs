@@ -84,7 +84,7 @@ public sealed class AdmobIntilization : Component
             Log.Info("Banner ad failed to load: " + e);
             DestroyBanner();
         };
-        view.Paid += Statics.AdRevenueDirectSDK;
+        view.Paid += v => Statics.AdRevenueDirectSDK(v.ValueMicros);
         bannerView = view;
         view.LoadAd(new DirectAdRequest());
     }
@@ -128,7 +128,7 @@ public sealed class AdmobIntilization : Component
             RequestInterstitial();
             ResetPacing();
         };
-        ad.Paid += Statics.AdRevenueDirectSDK;
+        ad.Paid += v => Statics.AdRevenueDirectSDK(v.ValueMicros);
         interstitial = ad;
         interstitialrequest = new DirectAdRequest();
         ad.LoadAd(interstitialrequest);
@@ -167,7 +167,7 @@ public sealed class AdmobIntilization : Component
             RequesRewardAd();
             ResetPacing();
         };
-        ad.Paid += Statics.AdRevenueDirectSDK;
+        ad.Paid += v => Statics.AdRevenueDirectSDK(v.ValueMicros);
         rewardedAd = ad;
         requestReward = new DirectAdRequest();
         ad.LoadAd(requestReward);

@@ -112,7 +112,7 @@ public sealed class AppOpen_Code : Component
         shown.Paid += value =>
         {
             Log.Info($"Received paid event. (currency: {value.CurrencyCode}, value: {value.ValueMicros}");
-            Statics.AdRevenueDirectSDK(value);
+            Statics.AdRevenueDirectSDK(value.ValueMicros);
         };
         shown.Show();
     }

@@ -65,7 +65,7 @@ public sealed class BigBanner : Component
     private void OnPaid(DirectAdValue value)
     {
         Log.Info($"Received paid event. (currency: {value.CurrencyCode}, value: {value.ValueMicros}");
-        Statics.AdRevenueDirectSDK(value);
+        Statics.AdRevenueDirectSDK(value.ValueMicros);
     }
 
     public void bannerBigBannerShow()

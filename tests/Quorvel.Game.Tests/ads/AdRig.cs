@@ -18,7 +18,7 @@ public sealed class AdRig : IDisposable
         Content = new TestContent(levels: 5);
         Store.SetInt("Level", level);
         Store.SetInt("RateUs", 1);
-        Game = new HeadlessGame(Content.Directory, Store, platform: p => p with { MediationAds = Mediation, DirectAds = Direct });
+        Game = new HeadlessGame(Content.Directory, Store, platform: (p, _) => p with { MediationAds = Mediation, DirectAds = Direct });
         Game.Device.SystemMemoryMB = memoryMb;
         Game.Load(GameBootstrap.SplashScene);
         if (splashSeconds is { } s) Game.Find<SplashScript>()!.timeToHome = s;

@@ -15,7 +15,7 @@ public class SceneAudioTests
     {
         var store = new InMemoryPreferenceStore();
         store.SetInt("Music", music);
-        var game = new HeadlessGame(content.Directory, store, platform: p => p with { DirectAds = direct });
+        var game = new HeadlessGame(content.Directory, store, platform: (p, _) => p with { DirectAds = direct });
         var clips = new AudioClips();
         foreach (var name in SoundCatalogue.All) clips.Add(name, SoundCatalogue.IsMusic(name) ? 20f : 0.3f);
         game.Runtime.Services.Set(clips);

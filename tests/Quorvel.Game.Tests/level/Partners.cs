@@ -26,7 +26,7 @@ public sealed class Partners
     /// <summary>Starts a headless game over <paramref name="content"/> whose platform has the steered direct network.</summary>
     public Partners(TestContent content, InMemoryPreferenceStore store)
     {
-        var game = _game = new HeadlessGame(content.Directory, store, platform: p => p with { DirectAds = Direct });
+        var game = _game = new HeadlessGame(content.Directory, store, platform: (p, _) => p with { DirectAds = Direct });
         var go = game.Runtime.CreateObject("Partners");
         game.Runtime.DontDestroyOnLoad(go);
         go.AddComponent<AdCaller>();
