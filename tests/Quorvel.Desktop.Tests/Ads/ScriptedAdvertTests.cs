@@ -8,7 +8,13 @@ public class ScriptedAdvertTests
     private static List<JsonElement> Events(TempDirectory dir, string service) =>
         File.ReadAllLines(dir.File($"data/analytics/{service}.jsonl")).Select(l => JsonDocument.Parse(l).RootElement).ToList();
 
-    private static string Name(JsonElement e) => e.GetProperty("event").GetString()!;
+    // An app-analytics event's name (other calls have none), and a call's arguments.
+    private static string Name(JsonElement e) =>
+        e.GetProperty("op").GetString() == "LogEvent" ? e.GetProperty("args").GetProperty("name").GetString()! : "";
+
+    private static JsonElement Args(JsonElement e) => e.GetProperty("args");
+
+    private static string Op(JsonElement e) => e.GetProperty("op").GetString()!;
 
     // The stored frontier level; a save that never wrote one is still at level 1.
     private static int StoredLevel(TempDirectory dir) =>
@@ -32,18 +38,18 @@ public class ScriptedAdvertTests
 
         var app = Events(dir, "app-analytics");
         var reward = Assert.Single(app, e => Name(e) == "RewardReceived");
-        Assert.Equal("Skip:Level1", reward.GetProperty("parameters").GetProperty("MAX").GetString());
-        Assert.Contains(app, e => Name(e) == "Ads" && e.GetProperty("parameters").TryGetProperty("Rewarded", out _));
-        var impression = Assert.Single(app, e => Name(e) == "ad_impression" && e.GetProperty("parameters").GetProperty("ad_format").GetString() == "REWARDED");
+        Assert.Equal("Skip:Level1", Args(reward).GetProperty("parameters").GetProperty("MAX").GetString());
+        Assert.Contains(app, e => Name(e) == "Ads" && Args(e).GetProperty("parameters").TryGetProperty("Rewarded", out _));
+        var impression = Assert.Single(app, e => Name(e) == "ad_impression" && Args(e).GetProperty("parameters").GetProperty("ad_format").GetString() == "REWARDED");
         Assert.Equal(new[] { "ad_platform", "ad_source", "ad_unit_name", "ad_format", "value", "currency" },
-            impression.GetProperty("parameters").EnumerateObject().Select(p => p.Name));
+            Args(impression).GetProperty("parameters").EnumerateObject().Select(p => p.Name));
 
         var game = Events(dir, "game-analytics");
-        Assert.Contains(game, e => Name(e) == "design" && e.GetProperty("parameters").GetProperty("id").GetString() == "TakeReward:Skip:Level1");
-        Assert.Contains(game, e => Name(e) == "ad" && e.GetProperty("parameters").GetProperty("placement").GetString() == "Skip:Level1");
-        Assert.Contains(Events(dir, "attribution"), e => Name(e) == "ad_revenue"
-            && e.GetProperty("parameters").GetProperty("source").GetString() == "applovin_max_sdk"
-            && e.GetProperty("parameters").GetProperty("unit").GetString()!.StartsWith("REWARDED_"));
+        Assert.Contains(game, e => Op(e) == "NewDesignEvent" && Args(e).GetProperty("eventId").GetString() == "TakeReward:Skip:Level1");
+        Assert.Contains(game, e => Op(e) == "NewAdEvent" && Args(e).GetProperty("adPlacement").GetString() == "Skip:Level1");
+        Assert.Contains(Events(dir, "attribution"), e => Op(e) == "TrackAdRevenue"
+            && Args(e).GetProperty("source").GetString() == "applovin_max_sdk"
+            && Args(e).GetProperty("unit").GetString()!.StartsWith("REWARDED_"));
     }
 
     [Fact]
