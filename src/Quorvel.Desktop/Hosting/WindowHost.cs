@@ -8,6 +8,8 @@ using Quorvel.Desktop.Rendering;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Input;
 using Quorvel.Game.content;
+using Quorvel.Game.level;
+using Quorvel.Game.scenes;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -70,6 +72,7 @@ public static class WindowHost
         var minimised = false;
         var fps = -1;
         var frameWatch = new Stopwatch();
+        long? loadStarted = null;
         while (!WindowShouldClose() && !runtime.QuitRequested)
         {
             frameWatch.Restart();
@@ -81,6 +84,8 @@ public static class WindowHost
             runtime.Screen.Width = box.PictureWidth;
             runtime.Screen.Height = box.PictureHeight;
             var dt = frames == 0 ? GameSession.HeadlessFrameSeconds : GetFrameTime();
+            var sceneBefore = runtime.Scenes.ActiveSceneName;
+            var frameStarted = Stopwatch.GetTimestamp();
             session.Step(dt);
             audio?.Update();
 
@@ -96,7 +101,14 @@ public static class WindowHost
             if (stats != null)
             {
                 stats.StartupMilliseconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                stats.Add(options.Gallery ? "Gallery" : runtime.Scenes.ActiveSceneName, frameWatch.Elapsed.TotalMilliseconds);
+                stats.Add(options.Gallery ? "Gallery" : runtime.Scenes.ActiveSceneName, frameWatch.Elapsed.TotalMilliseconds, renderer.Counts);
+                // A level load: from the frame that pressed Play (the scene changes at its end) to the first drawn frame holding the level.
+                if (runtime.Scenes.ActiveSceneName != sceneBefore) loadStarted = runtime.Scenes.ActiveSceneName == GameBootstrap.GameScene ? frameStarted : null;
+                if (loadStarted is { } started && runtime.Objects.FindObjectOfType<LevelControl>() != null)
+                {
+                    stats.LevelLoads.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                    loadStarted = null;
+                }
             }
             if (RunLimits.Reached(options, session, frames)) break;
         }
