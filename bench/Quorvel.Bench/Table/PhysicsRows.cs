@@ -26,7 +26,7 @@ public sealed class PhysicsRows(int rounds, TextWriter log)
 
     public void Measure()
     {
-        var zigzag = LevelBook.All.Single(e => e.Title == "Zigzag shelves");
+        var zigzag = LevelFile.ByTitle(HeadlessGame.FindContentDirectory(), "Zigzag shelves");
         var session = Wrapped(zigzag, 3);
         var physics = session.Runtime.Physics;
         var bare = AetherCopy.Of(physics.World);
@@ -71,9 +71,9 @@ public sealed class PhysicsRows(int rounds, TextWriter log)
     }
 
     // Plays the level's solution until the arm has the given number of bends, then holds the finger still.
-    private static LevelSession Wrapped(LevelBook.Entry entry, int bends)
+    private static LevelSession Wrapped(LevelFile level, int bends)
     {
-        var session = LevelSession.Start(entry.Build().Root, new ScriptInputSource(LevelBook.Solution(entry)));
+        var session = LevelSession.Start(level.Template, new ScriptInputSource(level.Solution));
         var line = session.Find<LineRenderer>("Arm");
         for (int i = 0; i < 60; i++) session.Step();
         while (line.PositionCount - 2 < bends) session.Step();

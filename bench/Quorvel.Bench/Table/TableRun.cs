@@ -111,7 +111,9 @@ public static class TableRun
     private static Row VerifyRow(string root, int rounds)
     {
         var readme = File.ReadAllText(Path.Combine(root, "README.md"));
-        if (!readme.Contains(VerifyCommand, StringComparison.Ordinal))
+        // The README gives the tool's command once, with COMMAND standing for verify and the others.
+        var tool = VerifyCommand[..VerifyCommand.IndexOf(" verify", StringComparison.Ordinal)];
+        if (!readme.Contains(tool + " COMMAND", StringComparison.Ordinal) && !readme.Contains(VerifyCommand, StringComparison.Ordinal))
             throw new InvalidOperationException($"the README no longer gives \"{VerifyCommand}\"; update the table's command");
         var parts = VerifyCommand.Split(' ');
         // The first run builds; the counted runs then time the command as a player of the README would run it again.

@@ -4,49 +4,117 @@ namespace Quorvel.Desktop.Audio;
 
 /// <summary>
 /// Makes every sound of <see cref="SoundCatalogue"/> from oscillators, noise and envelopes, so no sound
-/// file ships with the game. Output is mono floats in -1..1; the same seed gives the same sounds.
+/// file ships with the game. Output is mono floats in -1..1 at <see cref="Rate"/>; the same name always
+/// gives the same samples. Every clip is mastered to the game's mix: effects at <see cref="EffectRmsDb"/>
+/// RMS, music <see cref="MusicBelowEffectsDb"/> under them, peaks at most <see cref="PeakLimitDb"/>, and a
+/// short fade into the last sample so nothing ends on a step.
 /// </summary>
 public static class SoundSynth
 {
-    public const int EffectRate = 44100;
-    public const int MusicRate = 32000;
+    public const int Rate = 44100;
 
-    public static int RateOf(string name) => SoundCatalogue.IsMusic(name) ? MusicRate : EffectRate;
+    /// <summary>dBFS, whole-clip RMS of every effect.</summary>
+    public const float EffectRmsDb = -15f;
 
-    public static float[] Make(string name) => Limit(name switch
+    /// <summary>dB the music sits under the effects, so a jingle or a click always reads over it.</summary>
+    public const float MusicBelowEffectsDb = 7f;
+
+    /// <summary>dBFS, highest sample of any clip.</summary>
+    public const float PeakLimitDb = -1f;
+
+    private const float HomeBpm = 112, GameBpm = 124;
+
+    // Lengths are fixed here, not found by synthesising, so a run without sound still knows every clip's length.
+    private static readonly Dictionary<string, float> Seconds = new(StringComparer.Ordinal)
     {
-        SoundCatalogue.Click => Click(),
-        SoundCatalogue.Grab => Grab(),
-        SoundCatalogue.Win => Win(),
-        SoundCatalogue.Lose => Lose(),
-        SoundCatalogue.Stretch => Sweep(190, 620, 0.32f, rubbery: true),
-        SoundCatalogue.StretchBack => Sweep(620, 170, 0.3f, rubbery: true),
-        SoundCatalogue.Pop => Sweep(950, 280, 0.09f, rubbery: false),
-        SoundCatalogue.Explosion => Explosion(),
-        SoundCatalogue.Splash => Splash(),
-        SoundCatalogue.Whoosh => Whoosh(),
-        SoundCatalogue.Unlock => Unlock(),
-        SoundCatalogue.Confetti => Confetti(),
-        SoundCatalogue.CarHorn => CarHorn(),
-        SoundCatalogue.MusicHome => Music(bpm: 112, [0, 5, 3, 4], seed: 3),
-        SoundCatalogue.MusicGame => Music(bpm: 124, [0, 3, 5, 4], seed: 7),
-        _ => throw new ArgumentException($"No synthesiser for sound '{name}'.", nameof(name)),
-    });
+        [SoundCatalogue.Click] = 0.06f,
+        [SoundCatalogue.Grab] = 0.2f,
+        [SoundCatalogue.Win] = 1.5f,
+        [SoundCatalogue.Lose] = 1.4f,
+        [SoundCatalogue.Stretch] = 0.32f,
+        [SoundCatalogue.StretchBack] = 0.3f,
+        [SoundCatalogue.Explosion] = 0.9f,
+        [SoundCatalogue.Confetti] = 0.9f,
+        [SoundCatalogue.CarHorn] = 0.6f,
+        [SoundCatalogue.MusicHome] = MusicSeconds(HomeBpm),
+        [SoundCatalogue.MusicGame] = MusicSeconds(GameBpm),
+    };
 
-    // Noise bursts and stacked notes can peak past full scale; scale the whole sound down rather than clip it.
-    private static float[] Limit(float[] b)
+    /// <summary>Samples in the clip named <paramref name="name"/>, known without synthesising it.</summary>
+    public static int SampleCount(string name) =>
+        Seconds.TryGetValue(name, out var s) ? (int)(s * Rate) : throw new ArgumentException($"No synthesiser for sound '{name}'.", nameof(name));
+
+    public static float LengthOf(string name) => SampleCount(name) / (float)Rate;
+
+    public static float[] Make(string name)
     {
-        var peak = 0f;
-        foreach (var s in b) peak = MathF.Max(peak, MathF.Abs(s));
-        if (peak > 0.9f)
-            for (var i = 0; i < b.Length; i++) b[i] *= 0.9f / peak;
+        var b = new float[SampleCount(name)];
+        switch (name)
+        {
+            case SoundCatalogue.Click: Click(b); break;
+            case SoundCatalogue.Grab: Grab(b); break;
+            case SoundCatalogue.Win: Arpeggio(b, [3, 7, 10, 15, 19, 22], 0.085f, 0.3f); break;
+            case SoundCatalogue.Lose: Lose(b); break;
+            case SoundCatalogue.Stretch: Sweep(b, 190, 620); break;
+            case SoundCatalogue.StretchBack: Sweep(b, 620, 170); break;
+            case SoundCatalogue.Explosion: Explosion(b); break;
+            case SoundCatalogue.Confetti: Confetti(b); break;
+            case SoundCatalogue.CarHorn: CarHorn(b); break;
+            case SoundCatalogue.MusicHome: Music(b, HomeBpm, [0, 5, 3, 4], seed: 3); break;
+            case SoundCatalogue.MusicGame: Music(b, GameBpm, [0, 3, 5, 4], seed: 7); break;
+        }
+        // Music wraps its own tails round to its start, so its loop point needs no fade; effects fade into their last sample.
+        if (SoundCatalogue.IsMusic(name)) Master(b, EffectRmsDb - MusicBelowEffectsDb, fadeOut: 0);
+        else Master(b, EffectRmsDb, fadeOut: 0.006f);
         return b;
     }
 
-    private static float[] Buffer(float seconds, int rate = EffectRate) => new float[(int)(seconds * rate)];
+    private static float MusicSeconds(float bpm) => 8 * 4 * 60f / bpm;
+
+    // Scale to the target loudness; where that pushes peaks past the limit, round them off with a soft knee
+    // and scale again, so transients stay under full scale without a brick-wall clip.
+    private static void Master(float[] b, float rmsDb, float fadeOut)
+    {
+        FadeOut(b, fadeOut);
+        var target = Db(rmsDb);
+        var limit = Db(PeakLimitDb);
+        for (var pass = 0; pass < 8; pass++)
+        {
+            var rms = SignalMeter.Rms(b);
+            if (rms <= 0) return;
+            var gain = target / rms;
+            for (var i = 0; i < b.Length; i++) b[i] *= gain;
+            if (SignalMeter.Peak(b) <= limit) return;
+            SoftKnee(b, limit);
+        }
+        // The knee keeps every sample inside the limit; the last pass may leave the level a little low.
+        SoftKnee(b, limit);
+    }
+
+    private static void SoftKnee(float[] b, float limit)
+    {
+        var knee = limit * 0.6f;
+        var room = limit - knee;
+        for (var i = 0; i < b.Length; i++)
+        {
+            var a = MathF.Abs(b[i]);
+            if (a <= knee) continue;
+            b[i] = MathF.CopySign(knee + room * MathF.Tanh((a - knee) / room), b[i]);
+        }
+    }
+
+    private static void FadeOut(float[] b, float seconds)
+    {
+        var n = Math.Min((int)(seconds * Rate), b.Length);
+        for (var i = 0; i < n; i++) b[b.Length - 1 - i] *= RaisedCosine(i / (float)n);
+    }
+
+    private static float RaisedCosine(float k) => 0.5f - 0.5f * MathF.Cos(MathF.PI * k);
+
+    public static float Db(float db) => MathF.Pow(10, db / 20);
 
     private static float Env(float t, float attack, float decay) =>
-        t < attack ? t / attack : MathF.Exp(-(t - attack) / decay);
+        t < 0 ? 0 : t < attack ? t / attack : MathF.Exp(-(t - attack) / decay);
 
     private static float Tone(float phase) => MathF.Sin(phase * MathF.Tau);
 
@@ -56,94 +124,88 @@ public static class SoundSynth
 
     private static float Note(int semitonesFromA4) => 440f * MathF.Pow(2, semitonesFromA4 / 12f);
 
-    private static float[] Click()
+    private static void Click(float[] b)
     {
-        var b = Buffer(0.05f);
         for (var i = 0; i < b.Length; i++)
         {
-            var t = i / (float)EffectRate;
-            b[i] = 0.6f * Env(t, 0.001f, 0.012f) * (Tone(1400 * t) + 0.4f * Tone(2800 * t));
+            var t = i / (float)Rate;
+            b[i] = Env(t, 0.001f, 0.012f) * (Tone(1400 * t) + 0.4f * Tone(2800 * t));
         }
-        return b;
     }
 
-    private static float[] Grab()
+    // Two quick rising blips; each has its own envelope, so the second starts while the first fades instead of cutting it.
+    private static void Grab(float[] b)
     {
-        var b = Buffer(0.16f);
+        foreach (var (start, from, slope) in new[] { (0f, 420f, 3000f), (0.07f, 640f, 4000f) })
+        {
+            float phase = 0;
+            for (var i = (int)(start * Rate); i < b.Length; i++)
+            {
+                var t = i / (float)Rate - start;
+                phase += (from + slope * t) / Rate;
+                b[i] += Env(t, 0.003f, 0.035f) * Chip(phase);
+            }
+        }
+    }
+
+    private static void Sweep(float[] b, float from, float to)
+    {
+        var seconds = b.Length / (float)Rate;
         float phase = 0;
         for (var i = 0; i < b.Length; i++)
         {
-            var t = i / (float)EffectRate;
-            var f = t < 0.07f ? 420 + 3000 * t : 640 + 4000 * (t - 0.07f);
-            phase += f / EffectRate;
-            var gate = t < 0.07f ? Env(t, 0.003f, 0.03f) : Env(t - 0.07f, 0.003f, 0.04f);
-            b[i] = 0.55f * gate * Chip(phase);
-        }
-        return b;
-    }
-
-    private static float[] Sweep(float from, float to, float seconds, bool rubbery)
-    {
-        var b = Buffer(seconds);
-        float phase = 0;
-        for (var i = 0; i < b.Length; i++)
-        {
-            var t = i / (float)EffectRate;
+            var t = i / (float)Rate;
             var k = t / seconds;
-            var f = from * MathF.Pow(to / from, k);
-            if (rubbery) f *= 1 + 0.06f * Tone(t * 28);
-            phase += f / EffectRate;
-            var v = rubbery ? 0.7f * Tone(phase) + 0.3f * Tone(phase * 2) : Tone(phase);
-            b[i] = 0.5f * v * MathF.Min(1, t / 0.01f) * MathF.Pow(1 - k, rubbery ? 0.6f : 1.5f);
+            var f = from * MathF.Pow(to / from, k) * (1 + 0.06f * Tone(t * 28));
+            phase += f / Rate;
+            b[i] = (0.7f * Tone(phase) + 0.3f * Tone(phase * 2)) * MathF.Min(1, t / 0.01f) * MathF.Pow(1 - k, 0.6f);
         }
-        return b;
     }
 
-    private static float[] Arpeggio(int[] notes, float step, float tail, float level)
+    private static void Arpeggio(float[] b, int[] notes, float step, float level)
     {
-        var b = Buffer(step * notes.Length + tail);
         for (var n = 0; n < notes.Length; n++)
         {
             var f = Note(notes[n]);
-            var start = (int)(n * step * EffectRate);
-            for (var i = start; i < b.Length; i++)
+            var last = n == notes.Length - 1;
+            for (var i = (int)(n * step * Rate); i < b.Length; i++)
             {
-                var t = (i - start) / (float)EffectRate;
-                b[i] += level * Env(t, 0.005f, n == notes.Length - 1 ? 0.35f : 0.12f) * Chip(f * t);
+                var t = i / (float)Rate - n * step;
+                b[i] += level * Env(t, 0.005f, last ? 0.3f : 0.12f) * Chip(f * t);
             }
         }
-        return b;
     }
 
-    private static float[] Win() => Arpeggio([3, 7, 10, 15, 19, 22], 0.085f, 0.6f, 0.3f);
-
-    private static float[] Lose()
+    // A muted brass falling three steps, then a wobbling low note. Each note rings into the next.
+    private static void Lose(float[] b)
     {
-        var b = Buffer(1.1f);
-        float phase = 0;
-        int[] steps = [-2, -3, -4];
+        (float Start, float Semis, float Decay, bool Wobble)[] notes =
+            [(0f, -14, 0.2f, false), (0.26f, -15, 0.2f, false), (0.52f, -16, 0.2f, false), (0.78f, -17, 0.22f, true)];
+        foreach (var (start, semis, decay, wobble) in notes)
+        {
+            float phase = 0;
+            for (var i = (int)(start * Rate); i < b.Length; i++)
+            {
+                var t = i / (float)Rate - start;
+                var f = Note((int)semis) * (wobble ? MathF.Pow(2, -0.5f * Tone(t * 6) / 12f) : 1);
+                phase += f / Rate;
+                var v = Tone(phase) + Tone(phase * 2) / 2.5f + Tone(phase * 3) / 4 + Tone(phase * 4) / 7;
+                b[i] += Env(t, 0.01f, decay) * v;
+            }
+        }
+    }
+
+    private static void Explosion(float[] b)
+    {
+        var rng = new Random(11);
+        for (var i = 0; i < b.Length; i++) b[i] = (float)(rng.NextDouble() * 2 - 1);
+        // Four poles: the rumble keeps its crack but nothing above a few kHz gets through as hiss.
+        for (var pole = 0; pole < 4; pole++) LowPass(b, t => 2400 * MathF.Exp(-t * 4) + 160);
         for (var i = 0; i < b.Length; i++)
         {
-            var t = i / (float)EffectRate;
-            var idx = Math.Min((int)(t / 0.26f), 3);
-            var semis = idx < 3 ? steps[idx] : -5 - 0.5f * Tone((t - 0.78f) * 6);
-            var f = Note(-12 + (int)MathF.Floor(semis)) * MathF.Pow(2, (semis - MathF.Floor(semis)) / 12f);
-            phase += f / EffectRate;
-            var local = idx < 3 ? t - idx * 0.26f : t - 0.78f;
-            var gate = idx < 3 ? Env(local, 0.01f, 0.2f) : Env(local, 0.01f, 0.3f);
-            // A muted brass: saw-ish harmonics rolled off.
-            var v = Tone(phase) + Tone(phase * 2) / 2.5f + Tone(phase * 3) / 4 + Tone(phase * 4) / 7;
-            b[i] = 0.3f * gate * v;
+            var t = i / (float)Rate;
+            b[i] = 6f * Env(t, 0.004f, 0.22f) * b[i] + 0.5f * Env(t, 0.002f, 0.16f) * Tone(55 * t * (1 - t * 0.5f));
         }
-        return b;
-    }
-
-    private static float[] Noise(float seconds, int seed)
-    {
-        var rng = new Random(seed);
-        var b = Buffer(seconds);
-        for (var i = 0; i < b.Length; i++) b[i] = (float)(rng.NextDouble() * 2 - 1);
-        return b;
     }
 
     private static void LowPass(float[] b, Func<float, float> cutoffAt)
@@ -151,124 +213,63 @@ public static class SoundSynth
         float y = 0;
         for (var i = 0; i < b.Length; i++)
         {
-            var t = i / (float)EffectRate;
-            var a = 1 - MathF.Exp(-MathF.Tau * cutoffAt(t) / EffectRate);
+            var a = 1 - MathF.Exp(-MathF.Tau * cutoffAt(i / (float)Rate) / Rate);
             y += a * (b[i] - y);
             b[i] = y;
         }
     }
 
-    private static float[] Explosion()
+    private static void Confetti(float[] b)
     {
-        var b = Noise(1.0f, 11);
-        LowPass(b, t => 2400 * MathF.Exp(-t * 4) + 120);
-        for (var i = 0; i < b.Length; i++)
-        {
-            var t = i / (float)EffectRate;
-            b[i] = 1.6f * Env(t, 0.004f, 0.28f) * b[i] + 0.45f * Env(t, 0.002f, 0.18f) * Tone(55 * t * (1 - t * 0.5f));
-        }
-        return b;
-    }
-
-    private static float[] Splash()
-    {
-        var b = Noise(0.7f, 23);
-        LowPass(b, t => 3200 * MathF.Exp(-t * 3) + 300);
-        var rng = new Random(5);
-        var bubbles = Enumerable.Range(0, 7).Select(_ => (Start: (float)rng.NextDouble() * 0.45f, F: 500 + (float)rng.NextDouble() * 900)).ToArray();
-        for (var i = 0; i < b.Length; i++)
-        {
-            var t = i / (float)EffectRate;
-            var v = 1.2f * Env(t, 0.01f, 0.16f) * b[i];
-            foreach (var (start, f) in bubbles)
-                if (t > start) v += 0.12f * Env(t - start, 0.002f, 0.04f) * Tone(f * (1 + 2 * (t - start)) * (t - start));
-            b[i] = v;
-        }
-        return b;
-    }
-
-    private static float[] Whoosh()
-    {
-        const float seconds = 0.45f;
-        var b = Noise(seconds, 31);
-        LowPass(b, t => 400 + 2600 * MathF.Sin(MathF.PI * t / seconds));
-        for (var i = 0; i < b.Length; i++)
-        {
-            var k = i / (float)b.Length;
-            b[i] *= 1.3f * MathF.Pow(MathF.Sin(MathF.PI * k), 2);
-        }
-        return b;
-    }
-
-    private static float[] Unlock()
-    {
-        var b = Buffer(0.7f);
-        foreach (var (at, f) in new[] { (0f, 2600f), (0.06f, 1900f) })
-        {
-            var start = (int)(at * EffectRate);
-            for (var i = start; i < b.Length; i++)
-            {
-                var t = (i - start) / (float)EffectRate;
-                b[i] += 0.4f * Env(t, 0.0005f, 0.006f) * Tone(f * t);
-            }
-        }
-        var chime = Arpeggio([15, 22, 27], 0.05f, 0.45f, 0.22f);
-        var offset = (int)(0.12f * EffectRate);
-        for (var i = 0; i < chime.Length && i + offset < b.Length; i++) b[i + offset] += chime[i];
-        return b;
-    }
-
-    private static float[] Confetti()
-    {
-        var b = Buffer(0.8f);
         var rng = new Random(41);
         for (var n = 0; n < 16; n++)
         {
-            var start = (int)(rng.NextDouble() * 0.55 * EffectRate);
+            var start = (int)(rng.NextDouble() * 0.55 * Rate);
             var f = Note(24 + rng.Next(0, 12));
             for (var i = start; i < b.Length; i++)
             {
-                var t = (i - start) / (float)EffectRate;
-                b[i] += 0.12f * Env(t, 0.001f, 0.05f) * Tone(f * t);
+                var t = (i - start) / (float)Rate;
+                b[i] += Env(t, 0.001f, 0.05f) * Tone(f * t);
             }
         }
-        return b;
     }
 
-    private static float[] CarHorn()
+    // Two honks, each with 15 ms ramps in and out.
+    private static void CarHorn(float[] b)
     {
-        var b = Buffer(0.55f);
-        for (var i = 0; i < b.Length; i++)
-        {
-            var t = i / (float)EffectRate;
-            var gate = t < 0.2f ? MathF.Min(1, t / 0.01f) : t < 0.26f ? 0 : MathF.Min(1, (t - 0.26f) / 0.01f) * MathF.Max(0, 1 - (t - 0.45f) / 0.1f);
-            b[i] = 0.22f * MathF.Min(gate, 1) * (Chip(400 * t) + Chip(505 * t));
-        }
-        return b;
+        foreach (var (start, end) in new[] { (0f, 0.2f), (0.26f, 0.55f) })
+            for (var i = (int)(start * Rate); i < (int)(end * Rate) && i < b.Length; i++)
+            {
+                var t = i / (float)Rate;
+                var gate = RaisedCosine(MathF.Min(1, MathF.Min((t - start) / 0.015f, (end - t) / 0.015f)));
+                // Unequal tones: their beat swells and dips but never cancels to silence.
+                b[i] += gate * (Chip(400 * t) + 0.6f * Chip(505 * t));
+            }
     }
 
     /// <summary>
-    /// A four-bar loop repeated twice: bass on the root, plucked chords, a melody that picks chord tones.
-    /// <paramref name="chordRoots"/> are scale degrees of C major. The loop ends where it starts, so it repeats seamlessly.
+    /// A four-bar loop repeated twice: a bass line, plucked chords, a melody that picks chord tones.
+    /// <paramref name="chordRoots"/> are scale degrees of C major. The bass is doubled an octave up with a
+    /// brighter wave, so it still carries on a phone or laptop speaker that cannot reproduce its root.
     /// </summary>
-    private static float[] Music(float bpm, int[] chordRoots, int seed)
+    private static void Music(float[] b, float bpm, int[] chordRoots, int seed)
     {
         int[] scale = [0, 2, 4, 5, 7, 9, 11];
         var beat = 60f / bpm;
         var bars = chordRoots.Length * 2;
-        var length = (int)(bars * 4 * beat * MusicRate);
-        var b = new float[length];
+        var length = b.Length;
         var rng = new Random(seed);
 
         void AddNote(float startSeconds, float seconds, float freq, float level, float decay, Func<float, float> wave)
         {
-            var start = (int)(startSeconds * MusicRate);
-            var end = Math.Min(length, start + (int)((seconds + decay * 3) * MusicRate));
+            var start = (int)(startSeconds * Rate);
+            var end = start + (int)((seconds + decay * 3) * Rate);
             for (var i = start; i < end; i++)
             {
-                var t = (i - start) / (float)MusicRate;
+                var t = (i - start) / (float)Rate;
                 var release = t > seconds ? MathF.Exp(-(t - seconds) / (decay * 0.3f)) : 1;
-                b[i] += level * Env(t, 0.008f, decay) * release * wave(freq * t);
+                // A tail past the end rings on at the start: the loop joins without a seam.
+                b[i % length] += level * Env(t, 0.008f, decay) * release * wave(freq * t);
             }
         }
 
@@ -282,7 +283,8 @@ public static class SoundSynth
             int[] chord = [Degree(root), Degree(root + 2), Degree(root + 4)];
             for (var q = 0; q < 4; q++)
             {
-                AddNote(barStart + q * beat, beat * 0.6f, Pitch(chord[0] - 24), 0.22f, 0.25f, Tone);
+                AddNote(barStart + q * beat, beat * 0.6f, Pitch(chord[0] - 24), 0.07f, 0.25f, Tone);
+                AddNote(barStart + q * beat, beat * 0.6f, Pitch(chord[0] - 12), 0.1f, 0.25f, Chip);
                 foreach (var note in chord)
                     AddNote(barStart + q * beat + beat * 0.5f, beat * 0.25f, Pitch(note), 0.05f, 0.12f, Chip);
             }
@@ -293,14 +295,5 @@ public static class SoundSynth
                 AddNote(barStart + e * beat / 2, beat * 0.35f, Pitch(note + 12), 0.08f, 0.18f, Tone);
             }
         }
-
-        // The first notes' tails must not click at the loop point: fade in and out over 10 ms.
-        var fade = MusicRate / 100;
-        for (var i = 0; i < fade; i++)
-        {
-            b[i] *= i / (float)fade;
-            b[length - 1 - i] *= i / (float)fade;
-        }
-        return b;
     }
 }

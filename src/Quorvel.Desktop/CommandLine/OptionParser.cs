@@ -22,15 +22,19 @@ public static class OptionParser
           --frames N               stop after N frames
           --seconds S              stop after S seconds of game time
           --screenshot FILE        save the last window frame as PNG when the run ends (window only)
-          --size WxH               window size in pixels (default 540x960; the picture keeps 9:16)
+          --size WxH               window size in pixels (default 540x960; bars only past 9:21 or 4:3)
           --memory-mb N            report N MB of system memory (play as a low-memory phone)
           --offline                report the internet as unreachable
           --remote-config PATH|URL remote configuration: a JSON object of keys to texts
           --ads FILE               simulated advert networks' settings (JSON)
           --mute                   do not open the audio device
+          --sounds-out DIR         write every sound of the game as a WAV file into DIR, print each one's
+                                   length, peak and loudness, and exit (needs no window or sound card)
+          --audio-out FILE         headless: record what the player would hear as a WAV file
           --app-id ID              the application id the game reports (store page, analytics)
           --bench                  print frame times and start-up time when the run ends
           --gallery                show every sprite of the catalogue instead of the game (window only)
+          --routes                 draw the paths that level objects travel (F2 switches them on and off)
           --prefs-stress N         write N preferences, one a frame, printing "stored KEY VALUE" once each
                                    is on disk, then exit (used by the tests; needs no window)
 
@@ -70,9 +74,12 @@ public static class OptionParser
                 "--remote-config" => o with { RemoteConfig = NonEmpty(arg, Value()) },
                 "--ads" => o with { AdsFile = NonEmpty(arg, Value()) },
                 "--mute" => o with { Mute = true },
+                "--sounds-out" => o with { SoundsOutDirectory = NonEmpty(arg, Value()) },
+                "--audio-out" => o with { AudioOutFile = NonEmpty(arg, Value()) },
                 "--app-id" => o with { ApplicationId = NonEmpty(arg, Value()) },
                 "--bench" => o with { Bench = true },
                 "--gallery" => o with { Gallery = true },
+                "--routes" => o with { ShowRoutes = true },
                 "--prefs-stress" => o with { PrefsStress = PositiveInt(arg, Value()) },
                 _ when arg.StartsWith('-') => throw new OptionException($"unknown option {arg} (see --help)"),
                 _ => throw new OptionException($"unexpected argument '{arg}' (see --help)"),
@@ -84,8 +91,14 @@ public static class OptionParser
             throw new OptionException("--screenshot needs a window; drop --headless");
         if (o.Headless && o.Gallery)
             throw new OptionException("--gallery needs a window; drop --headless");
+        if (o.Headless && o.ShowRoutes)
+            throw new OptionException("--routes needs a window; drop --headless");
         if (o.Headless && o.RecordFile != null)
             throw new OptionException("--record records play in the window; drop --headless");
+        if (o.AudioOutFile != null && !o.Headless)
+            throw new OptionException("--audio-out records a headless run; in the window the sound goes to the device (add --headless)");
+        if (o.AudioOutFile != null && !o.AudioOutFile.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+            throw new OptionException($"--audio-out '{o.AudioOutFile}' must name a .wav file");
         if (o.ScriptFile != null && o.RecordFile != null)
             throw new OptionException("--record records real play; it cannot be combined with --script");
         if (o.ScreenshotFile != null && !o.ScreenshotFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase))

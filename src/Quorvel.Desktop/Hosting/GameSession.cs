@@ -9,7 +9,7 @@ using Quorvel.Engine.Audio;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Input;
-using Quorvel.Engine.Services;
+using Quorvel.Game.scenes;
 
 namespace Quorvel.Desktop.Hosting;
 
@@ -19,10 +19,9 @@ namespace Quorvel.Desktop.Hosting;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public const float HeadlessFrameSeconds = 1f / 60f;
-
     private readonly List<IDisposable> _owned = new();
     private readonly ScriptInputSource? _script;
+    private string? _remoteSource;
 
     private GameSession(Runtime runtime, PreferenceFile prefs, DesktopDevice device, ScriptInputSource? script)
     {
@@ -35,6 +34,11 @@ public sealed class GameSession : IDisposable
     public Runtime Runtime { get; }
     public PreferenceFile Preferences { get; }
     public DesktopDevice Device { get; }
+
+    public DesktopRemoteConfig? RemoteConfig { get; private set; }
+
+    /// <summary>The services handed to the game when the session started it.</summary>
+    public GamePlatform? Platform { get; private set; }
     public string DataDirectory { get; private set; } = "";
 
     /// <summary>The script, if one plays, has passed its last line.</summary>
@@ -47,14 +51,25 @@ public sealed class GameSession : IDisposable
     /// a script given on the command line replaces it. <paramref name="audio"/> makes the sound back end (null: no sound).
     /// </summary>
     public static GameSession Create(HostOptions options, string dataDirectory, string contentDirectory,
-        Action<Runtime, string> install, IInputSource? liveInput, Func<Log, SoundBank, IAudioBackend?>? audio, TextWriter console)
+        Action<Runtime, GamePlatform, string> install, IInputSource? liveInput, Func<Log, SoundBank, IAudioBackend?>? audio, TextWriter console)
     {
-        Directory.CreateDirectory(dataDirectory);
         var runtime = new Runtime();
-        var fileSink = TextLogSink.ToFile(Path.Combine(dataDirectory, "quorvel.log"), keepBytes: 1 << 20);
         runtime.Log.AddSink(new TextLogSink(console));
-        runtime.Log.AddSink(fileSink);
+        // A data folder we may not write to still plays: the log goes to the console only and saves wait in memory.
+        TextLogSink? fileSink = null;
+        string? logProblem = null;
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+            fileSink = TextLogSink.ToFile(Path.Combine(dataDirectory, "quorvel.log"), keepBytes: 1 << 20);
+            runtime.Log.AddSink(fileSink);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            logProblem = e.Message;
+        }
         runtime.Log.Info($"Quorvel starting: data in {dataDirectory}, content in {contentDirectory}");
+        if (logProblem != null) runtime.Log.Warning($"Cannot write the log file in {dataDirectory} ({logProblem}); logging to the console only.");
 
         var prefs = new PreferenceFile(dataDirectory, runtime.Log);
         var device = new DesktopDevice(runtime.Log, () => runtime.Time.UnscaledTime, options.MemoryMb, options.Offline);
@@ -73,8 +88,8 @@ public sealed class GameSession : IDisposable
             input = script;
             runtime.Log.Info($"Playing input script {options.ScriptFile} ({loaded.Samples.Count} lines, {loaded.Duration:0.00} s)");
         }
-        var session = new GameSession(runtime, prefs, device, script) { DataDirectory = dataDirectory, ScriptDuration = scriptDuration };
-        session._owned.Add(fileSink);
+        var session = new GameSession(runtime, prefs, device, script) { DataDirectory = dataDirectory, ScriptDuration = scriptDuration, _remoteSource = options.RemoteConfig };
+        if (fileSink != null) session._owned.Add(fileSink);
         if (options.RecordFile != null && liveInput != null)
         {
             var recorder = new RecordingInputSource(liveInput, options.RecordFile);
@@ -83,39 +98,41 @@ public sealed class GameSession : IDisposable
             runtime.Log.Info($"Recording input to {options.RecordFile}");
         }
         runtime.Input.Source = input;
-        var sounds = SoundBank.Synthesise();
+        var sounds = new SoundBank();
         session.Finish(contentDirectory, install, audio?.Invoke(runtime.Log, sounds), sounds);
         return session;
     }
 
-    private void Finish(string contentDirectory, Action<Runtime, string> install, IAudioBackend? audio, SoundBank sounds)
+    private void Finish(string contentDirectory, Action<Runtime, GamePlatform, string> install, IAudioBackend? audio, SoundBank sounds)
     {
-        Runtime.Services.Set<IPreferenceStore>(Preferences);
-        Runtime.Services.Set<IDevice>(Device);
-        if (audio != null) Runtime.Services.Set(audio);
-        Runtime.Services.Set(BuildClips(sounds));
-        RegisterAnalytics();
+        RemoteConfig = new DesktopRemoteConfig(_remoteSource, Runtime.MainThread, Runtime.Log);
+        _owned.Add(RemoteConfig);
+        Platform = WithAnalytics(new GamePlatform(Preferences, Device) { Audio = audio, Clips = BuildClips(sounds), RemoteConfig = RemoteConfig });
 
         var watch = Stopwatch.StartNew();
-        install(Runtime, contentDirectory);
+        install(Runtime, Platform, contentDirectory);
         Runtime.Scenes.LoadSceneNow("Splash");
         Runtime.Log.Info($"Game installed and \"Splash\" loaded in {watch.ElapsedMilliseconds} ms");
     }
 
     /// <summary>The four analytics services, each writing what it is sent to its own file under analytics/.</summary>
-    private void RegisterAnalytics()
+    private GamePlatform WithAnalytics(GamePlatform platform)
     {
         var folder = Path.Combine(DataDirectory, "analytics");
         EventFile Open(string name)
         {
             var file = new EventFile(Path.Combine(folder, name + ".jsonl"), () => Runtime.Time.UnscaledTime);
             _owned.Add(file);
+            if (file.Problem != null) Runtime.Log.Warning($"Analytics: {file.Problem}; its events are not recorded this run.");
             return file;
         }
-        Runtime.Services.Set<IAppAnalytics>(new AppAnalyticsFile(Open("app-analytics")));
-        Runtime.Services.Set<IGameAnalytics>(new GameAnalyticsFile(Open("game-analytics")));
-        Runtime.Services.Set<IAppMetrics>(new AppMetricsFile(Open("app-metrics")));
-        Runtime.Services.Set<IAttribution>(new AttributionFile(Open("attribution")));
+        return platform with
+        {
+            AppAnalytics = new AppAnalyticsFile(Open("app-analytics")),
+            GameAnalytics = new GameAnalyticsFile(Open("game-analytics")),
+            AppMetrics = new AppMetricsFile(Open("app-metrics")),
+            Attribution = new AttributionFile(Open("attribution")),
+        };
     }
 
     /// <summary>Every catalogue sound as a clip with its synthesised length.</summary>

@@ -19,6 +19,11 @@ public static class PrefsStress
             prefs.SetString($"s{i}", $"text {i}");
             prefs.SetInt("stress_next", i + 1);
             prefs.Flush();
+            if (prefs.Problem != null)
+            {
+                output.WriteLine($"not stored: {prefs.Problem}");
+                return ExitCodes.Failure;
+            }
             output.WriteLine($"stored k{i} {i}");
             output.Flush();
         }

@@ -6,31 +6,37 @@ using Quorvel.Desktop.Platform;
 using Quorvel.Desktop.Rendering.Art;
 using Quorvel.Desktop.Rendering;
 using Quorvel.Engine.Core;
+using Quorvel.Game.scenes;
 using Quorvel.Engine.Input;
 using Quorvel.Game.content;
 using Quorvel.Game.level;
-using Quorvel.Game.scenes;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Quorvel.Desktop.Hosting;
 
 /// <summary>
-/// The game in a resizable window: the 540 x 960 picture letterboxed into it, vsync on, Raylib sound,
+/// The game in a resizable window: the picture fills it (bars only past 9:21 or 4:3), vsync on, Raylib sound,
 /// the mouse as the finger. The frame-rate target of the engine is honoured up to the display's refresh rate.
 /// </summary>
 public static class WindowHost
 {
-    public static int Run(HostOptions options, string dataDirectory, string contentDirectory, Action<Runtime, string> install, TextWriter console)
+    public static int Run(HostOptions options, string dataDirectory, string contentDirectory, Action<Runtime, GamePlatform, string> install, TextWriter console)
     {
         var problem = DisplayCheck.Problem();
         if (problem != null) throw new HostException(ExitCodes.NoDisplay, problem);
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib's own start-up warnings would break the one-line message of a window that cannot open.
+        SetTraceLogLevel(TraceLogLevel.Error);
         // Benchmarks measure the whole frame, so they run uncapped.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.Bench ? 0 : ConfigFlags.VSyncHint);
         SetConfigFlags(flags);
         InitWindow(options.WindowWidth, options.WindowHeight, "Quorvel");
+        // A failed start leaves no window behind it, and every later window call would dereference that.
+        if (!IsWindowReady())
+            throw new HostException(ExitCodes.NoDisplay,
+                $"cannot open the window on display '{Environment.GetEnvironmentVariable("DISPLAY")}': the window system or OpenGL refused it; or use --headless");
+        SetTraceLogLevel(TraceLogLevel.Warning);
         try
         {
             return Loop(options, dataDirectory, contentDirectory, install, console);
@@ -41,7 +47,7 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(HostOptions options, string dataDirectory, string contentDirectory, Action<Runtime, string> install, TextWriter console)
+    private static int Loop(HostOptions options, string dataDirectory, string contentDirectory, Action<Runtime, GamePlatform, string> install, TextWriter console)
     {
         SetWindowMinSize(90, 160);
         SetExitKey(KeyboardKey.Null);
@@ -54,8 +60,11 @@ public static class WindowHost
             new RaylibInputSource(() => box),
             (log, bank) =>
             {
-                sound = RaylibAudio.Open(options.Mute, log, bank);
-                return sound.Enabled ? new RaylibAudioBackend(sound) : null;
+                var mixer = new Mixer();
+                sound = RaylibAudio.Open(options.Mute, log, mixer);
+                if (!sound.Enabled) return null;
+                bank.Prepare();
+                return new MixerAudioBackend(mixer, bank);
             },
             console);
         var runtime = session.Runtime;
@@ -66,6 +75,7 @@ public static class WindowHost
         SpriteAtlas.CheckCatalogue();
         using var atlas = new SpriteAtlas();
         var renderer = new SceneRenderer(atlas, text);
+        var showRoutes = options.ShowRoutes;
 
         var stats = options.Bench ? new FrameStats() : null;
         var frames = 0;
@@ -83,11 +93,10 @@ public static class WindowHost
             box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
             runtime.Screen.Width = box.PictureWidth;
             runtime.Screen.Height = box.PictureHeight;
-            var dt = frames == 0 ? GameSession.HeadlessFrameSeconds : GetFrameTime();
+            var dt = frames == 0 ? GameBootstrap.FrameTime : GetFrameTime();
             var sceneBefore = runtime.Scenes.ActiveSceneName;
             var frameStarted = Stopwatch.GetTimestamp();
             session.Step(dt);
-            audio?.Update();
 
             // Inactive objects count too, so a popup's pictures are ready before it opens.
             atlas.EnsurePainted(options.Gallery ? SpriteCatalogue.All.Select(e => e.Name) : SceneRenderer.PicturesInUse(runtime));
@@ -95,6 +104,9 @@ public static class WindowHost
             ClearBackground(Color.Black);
             if (options.Gallery) Gallery.Draw(atlas, text, box);
             else renderer.Draw(runtime, box, session.Device.ShakeOffset());
+            if (IsKeyPressed(KeyboardKey.F2)) showRoutes = !showRoutes;
+            if (showRoutes && !options.Gallery) RouteOverlay.Draw(runtime, box);
+            SaveNotice.Draw(text, box, session.Preferences.Problem);
             EndDrawing();
             frames++;
 

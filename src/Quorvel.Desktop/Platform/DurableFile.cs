@@ -22,15 +22,31 @@ public static class DurableFile
 
     public static string TemporaryPathFor(string path) => path + ".tmp";
 
+    /// <summary>Throws <see cref="IOException"/> naming the step and the file that failed; the old file is then untouched.</summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         var temporary = TemporaryPathFor(path);
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        var step = $"cannot write {temporary}";
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            step = $"cannot write {path} (renaming {temporary} over it)";
+            File.Move(temporary, path, overwrite: true);
         }
-        File.Move(temporary, path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A half-written temporary file on a full disk only takes the room the next try needs.
+            if (File.Exists(temporary))
+            {
+                try { File.Delete(temporary); }
+                catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+            }
+            throw new IOException($"{step}: {e.Message}", e);
+        }
         FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
 

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Quorvel.Desktop.Platform;
 using Quorvel.Engine.Diagnostics;
-using Quorvel.Engine.Services;
+using Quorvel.Engine.Files;
 
 namespace Quorvel.Desktop.Services;
 
@@ -11,30 +11,49 @@ namespace Quorvel.Desktop.Services;
 /// The saved game: prefs.json in the data directory, a flat JSON object of key to integer or text.
 /// Writes are kept in memory and <see cref="Flush"/> (called by the host at the end of every frame)
 /// replaces the file durably, so a write is on disk by the end of the frame it was made in.
-/// A file we cannot read is moved aside as prefs.json.corrupt-TIME and the game starts from defaults.
+/// Nothing the player earned is thrown away: a key of the wrong kind is dropped alone and the original file
+/// is copied aside (prefs.json.salvaged-TIME) before it is first rewritten; a file we cannot read at all is
+/// moved aside (prefs.json.corrupt-TIME). A save that fails never stops the game: the progress stays in
+/// memory, <see cref="Problem"/> says why, and the next change tries again.
 /// </summary>
 public sealed class PreferenceFile : IPreferenceStore
 {
     public const string FileName = "prefs.json";
+
+    // Enough to show what went wrong without letting a file of a million bad keys flood the log.
+    private const int MaxKeysLogged = 20;
 
     private static readonly UTF8Encoding _strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly Log _log;
     private bool _dirty;
-    private bool _keepOffDisk;
+    private long _changes;
+    private long _failedAtChange = -1;
+    // The original file, still to be kept aside before our first write may replace it.
+    private Func<string>? _keepAside;
 
     public PreferenceFile(string directory, Log log)
     {
         _log = log;
-        Directory.CreateDirectory(directory);
         FilePath = Path.Combine(directory, FileName);
+        try
+        {
+            Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report($"cannot create the data folder {directory}: {e.Message}");
+        }
         Load();
     }
 
     public string FilePath { get; }
 
     public IReadOnlyDictionary<string, object> Values => _values;
+
+    /// <summary>Why the progress is not on disk right now, in one line naming the file and read or write; null while saving works.</summary>
+    public string? Problem { get; private set; }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -50,24 +69,48 @@ public sealed class PreferenceFile : IPreferenceStore
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) _dirty = true;
+        if (_values.Remove(key)) Changed();
     }
 
     public void DeleteAll()
     {
         if (_values.Count == 0) return;
         _values.Clear();
-        _dirty = true;
+        Changed();
     }
 
     public void Save() => Flush();
 
-    /// <summary>Writes the file if anything changed since the last flush.</summary>
+    /// <summary>
+    /// Writes the file if anything changed since the last flush. After a failed write it waits for the next
+    /// change before trying again, so a full disk costs one attempt per change, not one per frame.
+    /// </summary>
     public void Flush()
     {
-        if (!_dirty || _keepOffDisk) return;
-        DurableFile.WriteAllBytes(FilePath, Serialize(_values));
+        if ((!_dirty && _keepAside == null) || _failedAtChange == _changes) return;
+        try
+        {
+            if (_keepAside != null)
+            {
+                var aside = _keepAside();
+                _keepAside = null;
+                _log.Info($"Preferences file {FilePath}: the original is kept as {aside}.");
+            }
+            if (_dirty) DurableFile.WriteAllBytes(FilePath, Serialize(_values));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _failedAtChange = _changes;
+            Report(_keepAside != null
+                ? $"cannot write a copy of {FilePath} aside, so it is not replaced yet: {e.Message}"
+                : e.Message);
+            return;
+        }
         _dirty = false;
+        _failedAtChange = -1;
+        if (Problem == null) return;
+        Problem = null;
+        _log.Info($"Saving works again: progress written to {FilePath}.");
     }
 
     private void Set(string key, object value)
@@ -76,33 +119,83 @@ public sealed class PreferenceFile : IPreferenceStore
         ArgumentNullException.ThrowIfNull(value);
         if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
         _values[key] = value;
+        Changed();
+    }
+
+    private void Changed()
+    {
         _dirty = true;
+        _changes++;
+    }
+
+    // Said once per spell of trouble; the notice on screen stays until a save works.
+    private void Report(string problem)
+    {
+        if (Problem == null)
+            _log.Warning($"Saving is not working ({problem}); playing on with the progress kept in memory, trying again at the next change.");
+        Problem = problem;
     }
 
     private void Load()
     {
         // A temporary file left by a write that never finished renaming holds nothing we promised to keep.
         var temporary = DurableFile.TemporaryPathFor(FilePath);
-        if (File.Exists(temporary)) File.Delete(temporary);
-        if (!File.Exists(FilePath)) return;
-
-        string reason;
         try
         {
-            var parsed = Parse(File.ReadAllBytes(FilePath));
-            foreach (var (k, v) in parsed) _values[k] = v;
+            if (File.Exists(temporary)) File.Delete(temporary);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Preferences: cannot remove the unfinished write {temporary}: {e.Message}");
+        }
+        if (!File.Exists(FilePath) && !Directory.Exists(FilePath)) return;
+
+        byte[] bytes;
+        try
+        {
+            bytes = BoundedFile.ReadAllBytes(FilePath, BoundedFile.PreferencesLimit);
+        }
+        catch (BoundedReadException e) when (Directory.Exists(FilePath))
+        {
+            // Nothing to salvage and nothing a write could clobber: saves fail until the folder is gone.
+            Report($"cannot read {FilePath}: {e.Problem}");
             return;
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (BoundedReadException e)
         {
-            reason = e.Message;
+            SetAside(e.Problem);
+            return;
         }
 
-        _values.Clear();
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{FilePath}.corrupt-{stamp}";
-        // Two bad starts within a second must not overwrite the first bad file.
-        for (var n = 2; File.Exists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
+        Salvage parsed;
+        try
+        {
+            parsed = Parse(bytes);
+        }
+        catch (InvalidDataException e)
+        {
+            SetAside(e.Message);
+            return;
+        }
+        foreach (var (k, v) in parsed.Values) _values[k] = v;
+        if (parsed.Notes.Count == 0) return;
+
+        foreach (var note in parsed.Notes.Take(MaxKeysLogged)) _log.Warning($"Preferences file {FilePath}: {note}.");
+        if (parsed.Notes.Count > MaxKeysLogged)
+            _log.Warning($"Preferences file {FilePath}: {parsed.Notes.Count - MaxKeysLogged} more keys salvaged the same way.");
+        _keepAside = () =>
+        {
+            var aside = FreeName("salvaged");
+            using (var copy = new FileStream(aside, FileMode.CreateNew, FileAccess.Write)) copy.Write(bytes);
+            return aside;
+        };
+        // Keep the copy now, so it is there even if this run never changes anything; a failure retries at the first write.
+        Flush();
+    }
+
+    private void SetAside(string reason)
+    {
+        var aside = FreeName("corrupt");
         try
         {
             File.Move(FilePath, aside, overwrite: false);
@@ -110,13 +203,36 @@ public sealed class PreferenceFile : IPreferenceStore
         }
         catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
         {
-            // Writing now would destroy the only copy of the player's progress, so this run keeps its changes in memory.
-            _keepOffDisk = true;
-            _log.Error($"Preferences file {FilePath} could not be read ({reason}) nor moved aside ({moveError.Message}); started from defaults and will not save this run.");
+            // Writing now would destroy the only copy of the player's progress, so the move comes first on every save.
+            _keepAside = () =>
+            {
+                var later = FreeName("corrupt");
+                File.Move(FilePath, later, overwrite: false);
+                return later;
+            };
+            _log.Error($"Preferences file {FilePath} could not be read ({reason}) nor moved aside ({moveError.Message}); started from defaults and will not save over it until it can be moved.");
+            Problem = $"cannot read {FilePath}: {reason}";
+            _failedAtChange = _changes;
         }
     }
 
-    internal static Dictionary<string, object> Parse(ReadOnlyMemory<byte> json)
+    private string FreeName(string kind)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = $"{FilePath}.{kind}-{stamp}";
+        // Two bad starts within a second must not overwrite the first bad file.
+        for (var n = 2; File.Exists(aside); n++) aside = $"{FilePath}.{kind}-{stamp}-{n}";
+        return aside;
+    }
+
+    /// <summary>The keys that could be kept, and one note for every key that was dropped or converted.</summary>
+    internal sealed record Salvage(Dictionary<string, object> Values, List<string> Notes);
+
+    /// <summary>
+    /// Reads what can be kept. Only a file that is not a UTF-8 JSON object fails whole; a key of the wrong kind
+    /// is dropped alone (reading as its default), and a whole number held as text or as 5.0 / 5e0 is kept as the number.
+    /// </summary>
+    internal static Salvage Parse(ReadOnlyMemory<byte> json)
     {
         // Broken UTF-8 is a damaged file, not text to be quietly repaired.
         try
@@ -127,21 +243,55 @@ public sealed class PreferenceFile : IPreferenceStore
         {
             throw new InvalidDataException("the file is not valid UTF-8");
         }
-        using var doc = JsonDocument.Parse(json);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            throw new InvalidDataException("the top level is not a JSON object");
-        var result = new Dictionary<string, object>(StringComparer.Ordinal);
-        foreach (var p in doc.RootElement.EnumerateObject())
+        JsonDocument doc;
+        try
         {
-            result[p.Name] = p.Value.ValueKind switch
-            {
-                JsonValueKind.String => p.Value.GetString()!,
-                JsonValueKind.Number when p.Value.TryGetInt32(out var i) => i,
-                _ => throw new InvalidDataException($"key '{p.Name}' holds {p.Value.ValueKind}, not an integer or a text"),
-            };
+            doc = JsonDocument.Parse(json);
         }
-        return result;
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"not valid JSON: {e.Message}");
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new InvalidDataException("the top level is not a JSON object");
+            var values = new Dictionary<string, object>(StringComparer.Ordinal);
+            var notes = new List<string>();
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                var value = p.Value;
+                if (value.ValueKind == JsonValueKind.String)
+                {
+                    var text = value.GetString()!;
+                    if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var fromText))
+                    {
+                        values[p.Name] = fromText;
+                        notes.Add($"key \"{p.Name}\" held the text \"{text}\"; read it as the number {fromText}");
+                    }
+                    else values[p.Name] = text;
+                }
+                else if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i)) values[p.Name] = i;
+                else if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var d)
+                         && double.IsFinite(d) && Math.Floor(d) == d && d is >= int.MinValue and <= int.MaxValue)
+                {
+                    values[p.Name] = (int)d;
+                    notes.Add($"key \"{p.Name}\" held {value.GetRawText()}; read it as {(int)d}");
+                }
+                else notes.Add($"key \"{p.Name}\" held {Describe(value)}, not an integer or a text; dropped it, so it reads as its default");
+            }
+            return new Salvage(values, notes);
+        }
     }
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Number => value.GetRawText(),
+        JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => "an array",
+        _ => "an object",
+    };
 
     internal static byte[] Serialize(IReadOnlyDictionary<string, object> values)
     {

@@ -5,8 +5,10 @@ namespace Quorvel.Engine.Audio;
 /// <summary>
 /// Plays a main clip and any number of one-shots layered over it, through the world's
 /// <see cref="IAudioBackend"/> if there is one. It keeps time itself in unscaled seconds, so
-/// <see cref="IsPlaying"/> is right without sound: a non-looping clip stops playing after its length, and a
-/// looping one is started again on the back end each time it wraps. Disabling the source stops it.
+/// <see cref="IsPlaying"/> is right without sound; the back end plays each voice to its own end and loops a
+/// looping one itself, so the frame clock never cuts or restarts what is heard. A voice that ends, and every
+/// one-shot of a source that is switched off or destroyed, is released to play out; disabling the source
+/// stops its main clip, destroying it releases that too (so a scene that starts the same music picks it up).
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -15,8 +17,20 @@ public sealed class AudioSource : Component
     private float _volume = 1f;
     private bool _mute;
 
+    private bool _loop;
+
     public AudioClip? Clip { get; set; }
-    public bool Loop { get; set; }
+
+    public bool Loop
+    {
+        get => _loop;
+        set
+        {
+            if (_loop == value) return;
+            _loop = value;
+            if (_main != null) Backend?.UpdateLoop(_main);
+        }
+    }
     public bool PlayOnAwake { get; set; } = true;
 
     public bool Mute
@@ -62,7 +76,7 @@ public sealed class AudioSource : Component
         StopMain();
         Unpause();
         if (Clip == null) return;
-        _main = new AudioVoice(this, Clip, false, 1f);
+        _main = new AudioVoice(this, Clip, false, 1f, CurrentFrame);
         Backend?.Start(_main);
     }
 
@@ -71,7 +85,7 @@ public sealed class AudioSource : Component
     {
         ArgumentNullException.ThrowIfNull(clip);
         Unpause();
-        var voice = new AudioVoice(this, clip, true, Math.Max(0f, volumeScale));
+        var voice = new AudioVoice(this, clip, true, Math.Max(0f, volumeScale), CurrentFrame);
         OneShots.Add(voice);
         Backend?.Start(voice);
     }
@@ -82,6 +96,22 @@ public sealed class AudioSource : Component
         StopMain();
         var backend = Backend;
         foreach (var v in OneShots) backend?.Stop(v);
+        OneShots.Clear();
+        IsPaused = false;
+    }
+
+    // The source lets its voices go: the back end plays the one-shots out, and the main clip too when
+    // the whole source goes (a looping one fades unless a new source starts the same clip).
+    private void Release(bool main)
+    {
+        var backend = Backend;
+        if (main && _main != null)
+        {
+            backend?.Release(_main);
+            _main = null;
+        }
+        else StopMain();
+        foreach (var v in OneShots) backend?.Release(v);
         OneShots.Clear();
         IsPaused = false;
     }
@@ -102,31 +132,36 @@ public sealed class AudioSource : Component
         foreach (var v in Voices) backend?.SetPaused(v, false);
     }
 
-    /// <summary>Advances every voice by <paramref name="dt"/> unscaled seconds and ends those that are done.</summary>
+    /// <summary>
+    /// Advances every voice by <paramref name="dt"/> unscaled seconds and lets go of those that are done.
+    /// A voice started during the current frame has not sounded for any of it yet, so it is not advanced.
+    /// </summary>
     public void Advance(float dt)
     {
         if (IsPaused || dt <= 0) return;
         var backend = Backend;
-        if (_main != null)
+        var frame = CurrentFrame;
+        if (_main != null && _main.StartFrame != frame)
         {
             _main.Time += dt;
             if (_main.Time >= _main.Clip.Length)
             {
-                if (Loop && _main.Clip.Length > 0)
+                if (Loop && _main.Clip.Length > 0) _main.Time %= _main.Clip.Length;
+                else
                 {
-                    _main.Time %= _main.Clip.Length;
-                    backend?.Start(_main);
+                    backend?.Release(_main);
+                    _main = null;
                 }
-                else StopMain();
             }
         }
         for (int i = OneShots.Count - 1; i >= 0; i--)
         {
             var v = OneShots[i];
+            if (v.StartFrame == frame) continue;
             v.Time += dt;
             if (v.Time < v.Clip.Length) continue;
             OneShots.RemoveAt(i);
-            backend?.Stop(v);
+            backend?.Release(v);
         }
     }
 
@@ -137,9 +172,11 @@ public sealed class AudioSource : Component
 
     protected internal override void Update() => Advance(Runtime.Time.UnscaledDeltaTime);
 
-    protected internal override void OnDisable() => Stop();
+    protected internal override void OnDisable() => Release(main: DestroyPending || GameObject.DestroyPending);
 
-    protected internal override void OnDestroy() => Stop();
+    protected internal override void OnDestroy() => Release(main: true);
+
+    private long CurrentFrame => GameObject?.Runtime?.Time.FrameCount ?? -1;
 
     private void StopMain()
     {

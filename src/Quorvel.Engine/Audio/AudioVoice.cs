@@ -6,13 +6,17 @@ namespace Quorvel.Engine.Audio;
 /// </summary>
 public sealed class AudioVoice
 {
-    internal AudioVoice(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
+    internal AudioVoice(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, long startFrame)
     {
         Source = source;
         Clip = clip;
         OneShot = oneShot;
         VolumeScale = volumeScale;
+        StartFrame = startFrame;
     }
+
+    /// <summary>The frame it was started in (its source's world's frame count then).</summary>
+    internal long StartFrame { get; }
 
     public AudioSource Source { get; }
     public AudioClip Clip { get; }

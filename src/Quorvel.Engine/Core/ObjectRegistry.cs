@@ -173,6 +173,8 @@ public sealed class ObjectRegistry
         if (root.IsDestroyed) return;
         var subtree = root.SelfAndDescendants().ToArray();
         bool active = root.ActiveInHierarchy;
+        // Marked first, so an OnDisable can tell going away from being switched off.
+        foreach (var d in subtree) d.DestroyPending = true;
         foreach (var d in subtree)
             if (active && d.ActiveInHierarchy) Deactivate(d);
         foreach (var d in subtree.Reverse())

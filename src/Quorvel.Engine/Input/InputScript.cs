@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Quorvel.Engine.Files;
 
 namespace Quorvel.Engine.Input;
 
@@ -17,7 +18,7 @@ public sealed class InputScript
     /// <summary>The time of the last sample.</summary>
     public double Duration => Samples.Count == 0 ? 0 : Samples[^1].Time;
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), path);
+    public static InputScript Load(string path) => Parse(BoundedFile.ReadAllText(path, BoundedFile.ScriptLimit), path);
 
     public static InputScript Parse(string text, string source = "script")
     {

@@ -118,6 +118,35 @@ public sealed partial class PhysicsWorld
         return hits;
     }
 
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with every collider on a layer in the mask whose shape's
+    /// bounding box overlaps the box spanned by the two corners, earliest created first. A broad test: a
+    /// collider listed here need not touch the box itself.
+    /// </summary>
+    public void OverlapAreaAll(Vector2 cornerA, Vector2 cornerB, int layerMask, List<Collider2D> results)
+    {
+        results.Clear();
+        if (!float.IsFinite(cornerA.X) || !float.IsFinite(cornerA.Y) || !float.IsFinite(cornerB.X) || !float.IsFinite(cornerB.Y)) return;
+        Sync();
+        var box = new AABB(Vector2.Min(cornerA, cornerB).ToAether(), Vector2.Max(cornerA, cornerB).ToAether());
+        _query = new QueryState { Mask = layerMask };
+        _areaResults = results;
+        _world.QueryAABB(_onAreaCandidate ??= OnAreaCandidate, ref box);
+        _areaResults = null;
+        _query = default;
+        results.Sort(s_byId);
+    }
+
+    private static readonly Comparison<Collider2D> s_byId = (a, b) => a.Id.CompareTo(b.Id);
+    private List<Collider2D>? _areaResults;
+    private QueryReportFixtureDelegate? _onAreaCandidate;
+
+    private bool OnAreaCandidate(Fixture f)
+    {
+        if (f.Tag is Collider2D c && Accepts(c, _query.Mask) && !_areaResults!.Contains(c)) _areaResults.Add(c);
+        return true;
+    }
+
     private bool Accepts(Collider2D c, int layerMask) =>
         c.InPlay && (layerMask & (1 << c.CachedLayer)) != 0 && (QueriesHitTriggers || !c.IsTrigger);
 }

@@ -37,6 +37,14 @@ public sealed class PolygonCollider2D : Collider2D
     /// <summary>A copy of path <paramref name="index"/>'s points.</summary>
     public Vector2[] GetPath(int index) => (Vector2[])_paths[index].Clone();
 
+    /// <summary>Fills <paramref name="points"/> (cleared first) with path <paramref name="index"/>'s points, without a new array; returns their count.</summary>
+    public int GetPath(int index, List<Vector2> points)
+    {
+        points.Clear();
+        points.AddRange(_paths[index]);
+        return points.Count;
+    }
+
     /// <summary>Sets path <paramref name="index"/>, growing the path count if needed.</summary>
     public void SetPath(int index, IReadOnlyList<Vector2> points)
     {

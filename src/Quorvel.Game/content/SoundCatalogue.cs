@@ -1,6 +1,6 @@
 namespace Quorvel.Game.content;
 
-/// <summary>Every sound name the game may play; the desktop synthesises each one at start.</summary>
+/// <summary>Every sound name the game may play; the desktop synthesises each one before it is first heard.</summary>
 public static class SoundCatalogue
 {
     public const string Click = "click";
@@ -9,11 +9,7 @@ public static class SoundCatalogue
     public const string Lose = "lose";
     public const string Stretch = "stretch";
     public const string StretchBack = "stretch_back";
-    public const string Pop = "pop";
     public const string Explosion = "explosion";
-    public const string Splash = "splash";
-    public const string Whoosh = "whoosh";
-    public const string Unlock = "unlock";
     public const string Confetti = "confetti";
     public const string CarHorn = "car_horn";
     /// <summary>Looping background music of the home screen.</summary>
@@ -23,7 +19,7 @@ public static class SoundCatalogue
 
     public static IReadOnlyList<string> All { get; } =
     [
-        Click, Grab, Win, Lose, Stretch, StretchBack, Pop, Explosion, Splash, Whoosh, Unlock, Confetti, CarHorn,
+        Click, Grab, Win, Lose, Stretch, StretchBack, Explosion, Confetti, CarHorn,
         MusicHome, MusicGame,
     ];
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Tweens;
+using Quorvel.Game.content;
 using Quorvel.Game.level;
 using Quorvel.Game.menus;
 using Quorvel.Game.state;
@@ -21,7 +22,8 @@ public sealed class PickTheObject : Component
     public bool isTouchOnly;
     public bool isSwitchToObjects;
     public GameObject[] switchOnObjects = Array.Empty<GameObject>();
-    public string? sfx_TouchClip;
+    /// <summary>The touch-only pick's sound; a level may give its own.</summary>
+    public string? sfx_TouchClip = SoundCatalogue.Grab;
     public AfterPickObject[] afterPickObjects = Array.Empty<AfterPickObject>();
     public GameObject? collisionObj;
     public bool isStay;
@@ -63,6 +65,7 @@ public sealed class PickTheObject : Component
                     if (GetComponent<Collider2D>() is { } own) own.Enabled = false;
                     if (GetComponent<Rigidbody2D>() is { } body) Destroy(body);
                     Transform.LocalPosition = Vector3.Zero;
+                    CarriedItem.DrawAbove(GameObject, hand);
                     return;
                 }
             }
@@ -156,6 +159,7 @@ public sealed class PickTheObject : Component
             MoveToDefault(obstacles);
             if (GetComponent<Rigidbody2D>() is { } body) Destroy(body);
             Transform.LocalPosition = Vector3.Zero;
+            CarriedItem.DrawAbove(GameObject, hand);
             if (link != null)
             {
                 link.isEndTakeList = true;

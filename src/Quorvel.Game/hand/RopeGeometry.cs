@@ -74,6 +74,47 @@ public static class RopeGeometry
         return best;
     }
 
+    /// <summary>
+    /// The corner that a segment pinned at <paramref name="apex"/> meets first while its free end moves straight
+    /// from <paramref name="from"/> to <paramref name="to"/>: of the corners inside the swept triangle (the end
+    /// line included, the start line not), the one the segment reaches first, the farther of two it reaches at
+    /// once. Corners within <paramref name="gap"/> of the apex are passed over. -1 when it sweeps over none.
+    /// </summary>
+    public static int FirstSweptCorner(Vector2 apex, Vector2 from, Vector2 to, ReadOnlySpan<Vector2> corners, float gap)
+    {
+        Vector2 a = from - apex, b = to - apex;
+        float turn = Cross(a, b);
+        if (turn == 0 || !float.IsFinite(turn)) return -1;
+        float s = MathF.Sign(turn);
+        Vector2 path = to - from;
+        int best = -1;
+        for (int i = 0; i < corners.Length; i++)
+        {
+            var v = corners[i];
+            var d = v - apex;
+            if (d.LengthSquared() <= gap * gap) continue;
+            if (Cross(a, d) * s <= 0 || Cross(d, b) * s < 0 || Cross(path, v - from) * s < 0) continue;
+            if (best < 0) { best = i; continue; }
+            var bd = corners[best] - apex;
+            float order = Cross(d, bd) * s;
+            if (order > 0 || (order == 0 && d.LengthSquared() > bd.LengthSquared())) best = i;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Where the line from <paramref name="apex"/> through <paramref name="corner"/> crosses the free end's path
+    /// from <paramref name="from"/> to <paramref name="to"/> (clamped to the path): the end's position when the
+    /// segment met the corner.
+    /// </summary>
+    public static Vector2 SweepContact(Vector2 apex, Vector2 corner, Vector2 from, Vector2 to)
+    {
+        Vector2 d = corner - apex, path = to - from;
+        float den = Cross(path, d);
+        if (den == 0) return from;
+        return from + path * Math.Clamp(Cross(d, from - apex) / den, 0f, 1f);
+    }
+
     /// <summary>One step of the anchor push-out: towards <paramref name="target"/> by at most <paramref name="increment"/>.</summary>
     public static Vector2 StepTowards(Vector2 from, Vector2 target, float increment) =>
         Vector2.Distance(from, target) <= increment ? target : from + ClampLength(target - from, increment);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
@@ -7,8 +8,10 @@ namespace Quorvel.Game.hand;
 
 /// <summary>
 /// The arm: a line from the hand (point 0) to the base (the last point) that bends around the corners of
-/// objects on "RopeWrapLayer". Each physics step adds at most one bend or removes at most one. The bends are a
-/// stack: a new one always goes in at point 1 and only point 1 ever comes out.
+/// objects on "RopeWrapLayer". The bends are a stack: a new one always goes in at point 1 and only point 1
+/// ever comes out. Each physics step first wraps every corner the hand's segment swept over since the last
+/// step, in the order it met them, so a flick never leaves the arm drawn through a thin post; the single
+/// nearest-corner wrap of a blocked hand ray, and the one-bend-a-step unwrap, handle the rest.
 /// </summary>
 public class RopeWrapController : Component
 {
@@ -41,6 +44,14 @@ public class RopeWrapController : Component
     // Taken at wake: without the layer the mask is empty and no ray ever hits.
     private int _wrapMask;
 
+    // A flick at the hand's top speed crosses a few corners a step; the cap only guards against a runaway loop.
+    private const int MaxSweptCornersPerStep = 16;
+    private readonly List<Collider2D> _nearby = new();
+    private readonly List<Vector2> _corners = new();
+    private readonly List<Vector2> _path = new();
+    private readonly List<Rigidbody2D?> _cornerBodies = new();
+    private readonly List<(Vector2 Corner, Vector2 Pivot)> _swept = new();
+
     protected override void Awake()
     {
         int wrapLayer = Runtime.Physics.Layers.NameToLayer(WRAPLAYERNAME);
@@ -61,8 +72,9 @@ public class RopeWrapController : Component
         if (isStart || ropeLineRenderer == null || player == null) return;
         if (isRopeAnchored)
         {
+            bool swept = WrapSweptCorners();
             if (SendRayToClosestPivotPoint()) wrapRope = true;
-            else if (IsLineOfSightTo2ndClosestPivotClear()) clearClosestPoint = true;
+            else if (!swept && IsLineOfSightTo2ndClosestPivotClear()) clearClosestPoint = true;
         }
 
         if (wrapRope)
@@ -162,9 +174,94 @@ public class RopeWrapController : Component
         AddSwingDirectionForNewPivot(q);
         AddLineRenderPivotPoint(q);
         var body = hit.Collider!.GetComponent<Rigidbody2D>();
-        if (body == null) return false;
+        if (body == null)
+        {
+            ResetBendAngle();
+            return false;
+        }
         PushPivotPointOutwards(body);
+        ResetBendAngle();
         return true;
+    }
+
+    /// <summary>
+    /// Wraps, in order, every corner that the segment from point 1 to the hand swept over since the arm was
+    /// last drawn (point 0 is still where the hand was then). Each corner met becomes a pivot and the rest of
+    /// the sweep turns about it. False when the segment met no corner.
+    /// </summary>
+    private bool WrapSweptCorners()
+    {
+        var line = ropeLineRenderer!;
+        if (line.PositionCount < 2) return false;
+        var from = Point(0);
+        var to = HandPosition;
+        var apex = Point(1);
+        if (RopeGeometry.NearlyEqual(from, to)) return false;
+        GatherCorners(apex, from, to);
+        if (_corners.Count == 0) return false;
+
+        // A pivot sits pushed out from its corner: skip the corner of the apex and any too close to wrap.
+        float gap = MathF.Max(minDistance, 5 * pushOutIncrement) + 1e-3f;
+        _swept.Clear();
+        var start = from;
+        for (int n = 0; n < MaxSweptCornersPerStep; n++)
+        {
+            int i = RopeGeometry.FirstSweptCorner(apex, start, to, CollectionsMarshal.AsSpan(_corners), gap);
+            if (i < 0) break;
+            var corner = _corners[i];
+            var body = _cornerBodies[i];
+            var pivot = body == null ? corner : RopeGeometry.PushOut(corner, body.WorldCenterOfMass, 5 * pushOutIncrement);
+            _swept.Add((corner, pivot));
+            start = RopeGeometry.SweepContact(apex, corner, start, to);
+            apex = pivot;
+        }
+        if (_swept.Count == 0) return false;
+
+        // The side a pivot was wrapped from is where the arm runs on towards the hand: the next corner, or for
+        // the last one the hand, nudged along its motion so a hand exactly on the line still picks a side.
+        var before = Point(1);
+        for (int k = 0; k < _swept.Count; k++)
+        {
+            var (corner, pivot) = _swept[k];
+            var next = k + 1 < _swept.Count ? _swept[k + 1].Corner : to + (to - from);
+            pivotSwingList.Add(RopeGeometry.SwingSide(before, corner, next));
+            AddLineRenderPivotPoint(pivot);
+            before = pivot;
+        }
+        ResetBendAngle();
+        return true;
+    }
+
+    // The corners (world) of every wrap polygon whose box meets the swept triangle, with the body each is pushed from.
+    private void GatherCorners(Vector2 apex, Vector2 from, Vector2 to)
+    {
+        _corners.Clear();
+        _cornerBodies.Clear();
+        var min = Vector2.Min(apex, Vector2.Min(from, to));
+        var max = Vector2.Max(apex, Vector2.Max(from, to));
+        Runtime.Physics.OverlapAreaAll(min, max, _wrapMask, _nearby);
+        foreach (var c in _nearby)
+        {
+            if (c is not PolygonCollider2D poly) continue;
+            var body = poly.GetComponent<Rigidbody2D>();
+            for (int p = 0; p < poly.PathCount; p++)
+            {
+                poly.GetPath(p, _path);
+                foreach (var local in _path)
+                {
+                    var w = poly.Transform.TransformPoint(new Vector3(local + poly.Offset, 0));
+                    _corners.Add(new Vector2(w.X, w.Y));
+                    _cornerBodies.Add(body);
+                }
+            }
+        }
+        _nearby.Clear();
+    }
+
+    // A new point 1 starts the unwrap's growth test from its own bend, not from the angle of another pivot.
+    private void ResetBendAngle()
+    {
+        if (ropeLineRenderer!.PositionCount >= 3) currentAngle = RopeGeometry.BendAngle(HandPosition, Point(1), Point(2));
     }
 
     public Vector2 GetClosestColliderPointFromRaycastHit(RaycastHit2D hit, PolygonCollider2D poly)
@@ -246,7 +343,9 @@ public class RopeWrapController : Component
     public void DeleteLastLineRenderBendPoint()
     {
         if (pivotSwingList.Count > 0) pivotSwingList.RemoveAt(pivotSwingList.Count - 1);
-        if (ArmLine.RemovePoint1(ropeLineRenderer!)) Log.Info("DeletPoints");
+        if (!ArmLine.RemovePoint1(ropeLineRenderer!)) return;
+        Log.Info("DeletPoints");
+        ResetBendAngle();
     }
 
     private Vector2 HandPosition

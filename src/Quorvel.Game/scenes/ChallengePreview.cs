@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Rendering;
-using Quorvel.Engine.Services;
+using Quorvel.Game.platform;
 using Quorvel.Engine.UI;
 using Quorvel.Game.content;
 using Quorvel.Game.state;
@@ -18,6 +18,9 @@ public sealed class ChallengePreview : Component
     public static readonly Vector2 FrameSize = new(450, 800);
     public const float PixelsPerUnit = 80f;
 
+    /// <summary>Reference pixels of a world unit in the interface at full size: 1920 / 10.</summary>
+    public const float InterfacePixelsPerUnit = 192f;
+
     public string[] challengeLevels = Array.Empty<string>();
     [NotCloned] private GameObject? _miniature;
 
@@ -28,7 +31,7 @@ public sealed class ChallengePreview : Component
         if (challengeLevels.Length == 0) return;
         int index = Math.Clamp(Preferences.ChallengeLevel, 0, challengeLevels.Length - 1);
         if (index == ShownIndex && _miniature != null) return;
-        var loader = Runtime.Services.TryGet<IAssetLoader>();
+        var loader = GameRun.Current.Platform.Assets;
         if (loader == null) return;
         loader.LoadAsync(challengeLevels[index]).Completed += handle =>
         {
@@ -56,7 +59,8 @@ public sealed class ChallengePreview : Component
             var rect = Ui.Rect(_miniature.Transform, t.GameObject.Name, new Vector2(0.5f, 0.5f), size * PixelsPerUnit,
                 new Vector2(world.X, world.Y) * PixelsPerUnit);
             rect.Transform.LocalRotation = t.Rotation;
-            Ui.Image(rect, renderer.Sprite, renderer.Color, raycast: false);
+            // Rims and rivets shrink with the miniature, so a plate keeps its look instead of turning into a bar.
+            Ui.Image(rect, renderer.Sprite, renderer.Color, raycast: false).SliceScale = PixelsPerUnit / InterfacePixelsPerUnit;
         }
     }
 }

@@ -1,10 +1,10 @@
-using Quorvel.Engine.Services;
+using Quorvel.Engine.Diagnostics;
+using Quorvel.Game.platform;
 
 namespace Quorvel.Game.state;
 
 /// <summary>
-/// Named accessors for the player's progress and settings over the preference store. The store is set once
-/// per run by the game's installation (and per test by the harness).
+/// Named accessors for the player's progress and settings over the current run's preference store.
 /// </summary>
 public static class Preferences
 {
@@ -16,13 +16,7 @@ public static class Preferences
     public const string SoundKey = "Sound";
     public const string VibrateKey = "Vibration";
 
-    private static IPreferenceStore? _store;
-
-    public static IPreferenceStore Store
-    {
-        get => _store ?? throw new InvalidOperationException("No preference store is in use; install the game first.");
-        set => _store = value;
-    }
+    public static IPreferenceStore Store => GameRun.Current.Platform.Preferences;
 
     public static int CurrentLevel
     {
@@ -58,6 +52,29 @@ public static class Preferences
     {
         get => Store.GetInt(ChallengeLevelKey, 0);
         set => Store.SetInt(ChallengeLevelKey, value);
+    }
+
+    /// <summary>Highest "LevelNumber" kept; far beyond any real play, and far enough below int overflow.</summary>
+    public const int MaxLevelNumber = 1_000_000_000;
+
+    /// <summary>
+    /// A save edited or damaged outside the game can hold a "Level" that never advances (0, negative) or
+    /// lies past the end; both are brought back into range, with a warning, before anything reads them.
+    /// </summary>
+    public static void BringIntoRange(Log log)
+    {
+        Clamp(LevelKey, 1, Static.TotalLevels + 1, log);
+        Clamp(LevelNumberKey, 1, MaxLevelNumber, log);
+    }
+
+    private static void Clamp(string key, int min, int max, Log log)
+    {
+        if (!Store.HasKey(key)) return;
+        var stored = Store.GetInt(key, min);
+        var kept = Math.Clamp(stored, min, max);
+        if (kept == stored) return;
+        Store.SetInt(key, kept);
+        log.Warning($"Preferences: \"{key}\" was {stored}, outside {min}..{max}; set it to {kept}.");
     }
 
     public static int GetChallengeCompleteLevel(int level) => Store.GetInt(ChallengeCompleteLevelKey + level, 0);

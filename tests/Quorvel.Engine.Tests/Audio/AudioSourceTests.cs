@@ -30,7 +30,8 @@ public class AudioSourceTests
         _source.PlayOneShot(new AudioClip("pop", 0.5f));
         Frames(frames);
         Assert.Equal(playing, _source.IsPlaying);
-        Assert.Equal(playing ? new[] { "Start pop" } : new[] { "Start pop", "Stop pop" }, _backend.Calls);
+        // At its end the source lets the voice go; the back end plays it out to its last sample.
+        Assert.Equal(playing ? new[] { "Start pop" } : new[] { "Start pop", "Release pop" }, _backend.Calls);
     }
 
     [Fact]
@@ -49,7 +50,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void A_looping_clip_keeps_playing_and_restarts_on_the_back_end()
+    public void A_looping_clip_keeps_playing_and_the_back_end_loops_it()
     {
         _source.Clip = new AudioClip("music", 0.5f);
         _source.Loop = true;
@@ -57,11 +58,64 @@ public class AudioSourceTests
         Frames(9);
         Assert.True(_source.IsPlaying);
         Assert.Equal(0.125f, _source.PlaybackTime, 4);
-        Assert.Equal(3, _backend.Calls.Count(c => c == "Start music"));
+        // Started once: the frame clock never restarts what the device loops by itself.
+        Assert.Equal(new[] { "Start music" }, _backend.Calls);
 
         _source.Loop = false;
+        Assert.Equal("Loop music False", _backend.Calls[^1]);
         Frames(4);
         Assert.False(_source.IsPlaying);
+        Assert.Equal("Release music", _backend.Calls[^1]);
+    }
+
+    [Fact]
+    public void A_voice_started_during_a_frame_is_not_counted_as_played_in_it()
+    {
+        var probe = _runtime.CreateObject("Player").AddComponent<PlaysInUpdate>();
+        probe.Source = _source;
+        probe.Clip = new AudioClip("stretch", 0.3f);
+        Frames(1);
+        Assert.True(_source.IsPlaying);
+        // Started in frame 1 and advanced from frame 2: three frames of 0.125 s still fall short of its 0.3 s.
+        Frames(2);
+        Assert.True(_source.IsPlaying);
+        Frames(1);
+        Assert.False(_source.IsPlaying);
+    }
+
+    [Fact]
+    public void Switching_a_source_off_stops_its_main_clip_and_lets_its_one_shots_play_out()
+    {
+        _source.Clip = new AudioClip("music", 5f);
+        _source.Play();
+        _source.PlayOneShot(new AudioClip("click", 0.1f));
+        _source.GameObject.SetActive(false);
+        Assert.Equal(new[] { "Start music", "Start click", "Stop music", "Release click" }, _backend.Calls);
+    }
+
+    [Fact]
+    public void Destroying_a_source_releases_everything_so_a_new_scene_can_take_over_its_music()
+    {
+        _source.Clip = new AudioClip("music", 5f);
+        _source.Loop = true;
+        _source.Play();
+        _source.PlayOneShot(new AudioClip("click", 1f));
+        _runtime.Destroy(_source.GameObject);
+        Frames(1);
+        Assert.Equal(new[] { "Start music", "Start click", "Release music", "Release click" }, _backend.Calls);
+    }
+
+    private sealed class PlaysInUpdate : Component
+    {
+        public AudioSource? Source;
+        public AudioClip? Clip;
+
+        protected internal override void Update()
+        {
+            if (Clip == null) return;
+            Source!.PlayOneShot(Clip);
+            Clip = null;
+        }
     }
 
     [Fact]

@@ -106,4 +106,21 @@ public class QueryTests
         Assert.Equal("B", s.Physics.OverlapPoint(point, 1 << 3)?.Name);
         Assert.Empty(s.Physics.OverlapPointAll(new Vector2(3, 3)));
     }
+
+    [Fact]
+    public void OverlapAreaAll_lists_the_colliders_whose_box_meets_the_area_once_each_under_the_mask()
+    {
+        var s = new PhysicsScene();
+        s.Box("A", 0, 0, 2, 2);
+        s.Circle("B", 3, 0, 0.5f, trigger: true).Layer = 3;
+        s.Box("C", 8, 0);
+        var found = new List<Collider2D> { null! };
+
+        s.Physics.OverlapAreaAll(new Vector2(3.2f, 1), new Vector2(0.5f, -1), PhysicsWorld.AllLayers, found);
+        Assert.Equal(new[] { "A", "B" }, found.Select(c => c.Name));
+        s.Physics.OverlapAreaAll(new Vector2(0.5f, -1), new Vector2(3.2f, 1), ~(1 << 3), found);
+        Assert.Equal(new[] { "A" }, found.Select(c => c.Name));
+        s.Physics.OverlapAreaAll(new Vector2(4, -1), new Vector2(6, 1), PhysicsWorld.AllLayers, found);
+        Assert.Empty(found);
+    }
 }

@@ -91,6 +91,35 @@ public class RopeGeometryTests
         Assert.Equal(-1, RopeGeometry.NearestPoint(Array.Empty<Vector2>(), Vector2.Zero));
     }
 
+    // A post's corners as a rope pinned at the origin sweeps its free end from (2, 4) to (-2, 4) across them.
+    private static readonly Vector2[] PostCorners = { new(0.1f, 1), new(0.1f, 2), new(-0.1f, 2), new(-0.1f, 1) };
+
+    [Theory]
+    [InlineData(2, 4, -2, 4, 0, 0)]       // the lower right corner is met first: it leans furthest towards the start
+    [InlineData(-2, 4, 2, 4, 0, 3)]       // swept the other way: the lower left one
+    [InlineData(2, 4, 0.5f, 4, 0, -1)]    // stops before reaching the post
+    [InlineData(2, 0.5f, -2, 0.5f, 0, -1)] // the end passes under the post: its corners lie beyond the triangle
+    [InlineData(2, 4, -2, 4, 1.1f, 1)]    // corners within the gap of the apex are passed over
+    [InlineData(0.1f, 2, -2, 4, 0, 2)]    // a corner on the start line is behind the sweep; the next is met
+    public void First_swept_corner_is_the_one_the_segment_reaches_first(float fx, float fy, float tx, float ty, float gap, int expected) =>
+        Assert.Equal(expected, RopeGeometry.FirstSweptCorner(Vector2.Zero, new Vector2(fx, fy), new Vector2(tx, ty), PostCorners, gap));
+
+    [Fact]
+    public void First_swept_corner_takes_the_farther_of_two_met_at_once_and_none_on_a_straight_pull()
+    {
+        var inLine = new[] { new Vector2(0, 1), new Vector2(0, 2) };
+        Assert.Equal(1, RopeGeometry.FirstSweptCorner(Vector2.Zero, new Vector2(1, 3), new Vector2(-1, 3), inLine, 0));
+        Assert.Equal(-1, RopeGeometry.FirstSweptCorner(Vector2.Zero, new Vector2(0, 3), new Vector2(0, 5), inLine, 0));
+    }
+
+    [Fact]
+    public void Sweep_contact_is_where_the_line_through_the_corner_meets_the_path()
+    {
+        var at = RopeGeometry.SweepContact(Vector2.Zero, new Vector2(0.1f, 1), new Vector2(2, 4), new Vector2(-2, 4));
+        Assert.Equal(0.4f, at.X, 4);
+        Assert.Equal(4f, at.Y, 4);
+    }
+
     [Theory]
     [InlineData(0, 0, 1, 0, 0.3f, 0.3f, 0)]
     [InlineData(0, 0, 0.1f, 0, 0.3f, 0.1f, 0)]

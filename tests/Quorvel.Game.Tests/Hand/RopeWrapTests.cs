@@ -138,6 +138,8 @@ public class RopeWrapTests(ITestOutputHelper output)
         // A prize and a hazard right in the base's flight path: it flies on to the socket.
         kit.Prize("Gem", new Vector2(0, -3f), "prize_gem");
         kit.Hazard("Spikes", new Vector2(0, -3.6f), new Vector2(0.3f, 0.1f));
+        // The base brushing the spikes loses the attempt, whose screen would hide the level: keep it in play.
+        kit.Control.startObjects = Array.Empty<Engine.Core.GameObject>();
         var w = HandWorld.Anchored(kit);
         Assert.InRange(HandWorld.Flat(w.Line.GetPosition(1)).Y, -4.25f, -4.24f);
         Assert.Equal(1, w.Session.LogLines.Count("THisssssssssssss"));
@@ -171,41 +173,113 @@ public class RopeWrapTests(ITestOutputHelper output)
         Assert.Equal(new Vector2(0, -4.45f), HandWorld.Flat(w.Session.Object("Arm").Transform.Position));
     }
 
-    public static TheoryData<float> FingerSpeeds => new() { 2f, 5f, 10f, 20f, 40f };
+    private const float PostHeight = 1.4f;
+
+    public static TheoryData<float, float, float, float> Flicks
+    {
+        get
+        {
+            var data = new TheoryData<float, float, float, float>();
+            foreach (float width in new[] { 0.06f, 0.2f, 0.5f })
+                foreach (var (x, y) in new[] { (-0.5f, 0f), (0f, 0f), (0.4f, 0.4f) })
+                    foreach (float speed in new[] { 2f, 5f, 10f, 20f, 40f })
+                        data.Add(width, x, y, speed);
+            return data;
+        }
+    }
 
     /// <summary>
-    /// A flick of the hand over the tip of a thin post standing on the arm's line. Each physics step casts the
-    /// hand-to-point-1 ray once, so a line that sweeps past the whole post between two steps never meets it.
-    /// Measures, per finger speed: the hand's peak speed, whether a pivot was ever added, and in how many
-    /// steps the drawn arm cut through the post.
+    /// The hand starts right of a tall post standing on the arm's line, then the finger flicks over the top of
+    /// it to the left. On no frame may any stretch of the drawn arm cross the post, and the arm must end as a
+    /// taut rope hooked around the post's right side lies: bent at the corners of the hull of base, hand and
+    /// post that lie right of the base-to-hand line, each bend just outside its corner. Flicked back, it unwraps.
     /// </summary>
     [Theory]
-    [MemberData(nameof(FingerSpeeds))]
-    public void Fast_flick_over_a_thin_post(float fingerSpeed)
+    [MemberData(nameof(Flicks))]
+    public void A_flick_over_a_post_never_draws_the_arm_through_it_and_ends_wrapped_around_it(float width, float x, float y, float fingerSpeed)
     {
-        var kit = new LevelKit("Post", Start);
-        kit.Block("Post", new Vector2(0, 0), new Vector2(0.1f, 1f));
+        var kit = new LevelKit("Flick", Start);
+        kit.Block("Post", new Vector2(x, y), new Vector2(width, PostHeight));
         var w = HandWorld.Anchored(kit);
-        w.Glide(3f, new Vector2(1.5f, -2.5f), new Vector2(1.5f, 2f));
-        Assert.Empty(w.Pivots);
         var physics = w.Session.Runtime.Physics;
         int mask = physics.Layers.GetMask("RopeWrapLayer");
+        var postCollider = w.Session.Find<PolygonCollider2D>("Post");
         float peak = 0;
-        int maxPivots = 0, through = 0;
-        var from = w.Finger.World;
-        var to = new Vector2(-1.5f, 2f);
-        int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / fingerSpeed * 60));
-        for (int i = 1; i <= steps + 60; i++)
+        int frames = 0, through = 0, maxPivots = 0;
+        void Check()
         {
-            w.Finger.World = Vector2.Lerp(from, to, Math.Min(1f, i / (float)steps));
-            w.Frames(1);
+            frames++;
             peak = MathF.Max(peak, w.HandBody.Velocity.Length());
             maxPivots = Math.Max(maxPivots, w.Pivots.Length);
             var line = w.Line.GetPositions().Select(HandWorld.Flat).ToArray();
             for (int k = 0; k + 1 < line.Length; k++)
-                if (physics.Raycast(line[k], line[k + 1] - line[k], Vector2.Distance(line[k], line[k + 1]), mask)) { through++; break; }
+            {
+                var hit = physics.Raycast(line[k], line[k + 1] - line[k], Vector2.Distance(line[k], line[k + 1]), mask);
+                if (hit && hit.Collider == postCollider) { through++; break; }
+            }
         }
-        output.WriteLine($"finger {fingerSpeed} u/s: peak hand {peak:0.0} u/s ({peak * 0.02f:0.00} u per step), pivot ever added: {maxPivots > 0}, pivots at the end: {w.Pivots.Length}, frames with the arm through the post: {through}");
-        Assert.True(maxPivots > 0, "the sweep caught the post's tip at least once");
+
+        w.Glide(3f, Check, new Vector2(1.5f, -2.5f), new Vector2(1.5f, 2f));
+        Assert.Empty(w.Pivots);
+        w.Glide(fingerSpeed, Check, new Vector2(-1.5f, 2f));
+        for (int i = 0; i < 40; i++)
+        {
+            w.Frames(1);
+            Check();
+        }
+
+        var corners = postCollider.Points.Select(p => HandWorld.Flat(postCollider.Transform.TransformPoint(new Vector3(p, 0)))).ToArray();
+        var expected = TautBends(HandWorld.Flat(w.Line.GetPosition(w.Line.PositionCount - 1)), w.Hand, corners);
+        output.WriteLine($"width {width}, post at ({x}, {y}), finger {fingerSpeed} u/s: peak hand {peak:0.0} u/s ({peak * 0.02f:0.00} u per step), most pivots {maxPivots}, pivots at the end {w.Pivots.Length} (geometry {expected.Length}), frames with the arm through the post {through} of {frames}");
+        Assert.Equal(0, through);
+        Assert.NotEmpty(expected);
+        Assert.Equal(expected.Length, w.Pivots.Length);
+        for (int k = 0; k < expected.Length; k++)
+            Assert.InRange(Vector2.Distance(expected[k], w.Pivots[k]), 0f, LevelKit.ArmWidth / 2 + 1e-3f);
+        Assert.Equal(expected.Length, w.Rope.pivotsAdded);
+        Assert.Equal(expected.Length, w.Rope.pivotSwingList.Count);
+
+        // And flicked back the same way, the arm comes off the post again.
+        w.Glide(fingerSpeed, Check, new Vector2(1.5f, 2f));
+        for (int i = 0; i < 40; i++)
+        {
+            w.Frames(1);
+            Check();
+        }
+        output.WriteLine($"back: pivots at the end {w.Pivots.Length}, frames with the arm through the post {through} of {frames}");
+        Assert.Equal(0, through);
+        Assert.Empty(w.Pivots);
+        Assert.Empty(w.Rope.pivotSwingList);
+    }
+
+    // The corners on the hull of base, hand and corners that lie right of the line base->hand, hand first.
+    private static Vector2[] TautBends(Vector2 bottom, Vector2 hand, Vector2[] corners)
+    {
+        var hull = ConvexHull(corners.Append(bottom).Append(hand).ToArray());
+        int at = hull.FindIndex(p => p == bottom);
+        Assert.True(at >= 0 && hull.Contains(hand), "base and hand are hull corners");
+        var chain = new List<Vector2>();
+        for (int k = (at + 1) % hull.Count; hull[k] != hand; k = (k + 1) % hull.Count) chain.Add(hull[k]);
+        Assert.All(chain, c => Assert.True(RopeGeometry.Cross(hand - bottom, c - bottom) < 0, "the counter-clockwise walk from the base runs along the right side"));
+        chain.Reverse();
+        return chain.ToArray();
+    }
+
+    // Andrew's monotone chain: the hull's corners counter-clockwise, collinear points left out.
+    private static List<Vector2> ConvexHull(Vector2[] points)
+    {
+        var sorted = points.Distinct().OrderBy(p => p.X).ThenBy(p => p.Y).ToArray();
+        var hull = new List<Vector2>();
+        foreach (var pass in new[] { sorted, sorted.Reverse().ToArray() })
+        {
+            int floor = hull.Count;
+            foreach (var p in pass)
+            {
+                while (hull.Count >= floor + 2 && RopeGeometry.Cross(hull[^1] - hull[^2], p - hull[^2]) <= 0) hull.RemoveAt(hull.Count - 1);
+                hull.Add(p);
+            }
+            hull.RemoveAt(hull.Count - 1);
+        }
+        return hull;
     }
 }

@@ -1,5 +1,4 @@
 using Quorvel.Engine.Audio;
-using Quorvel.Engine.Services;
 using Quorvel.Game.menus;
 using Quorvel.Game.state;
 
@@ -125,7 +124,8 @@ public class AudioManagerTests
         m.PlayMusicClip("a", true);
         m.PlayMusicClip("tune", false);
 
-        Assert.Equal(new[] { "Start a", "Stop a", "Start tune" }, world.Backend.Calls);
+        // The loop flag goes first (the playing clip hears of it), then the old clip stops for the new one.
+        Assert.Equal(new[] { "Start a", "Loop a False", "Stop a", "Start tune" }, world.Backend.Calls);
         Assert.Equal(("tune", false, true), (m.musicSource!.Clip!.Name, m.musicSource.Loop, m.musicSource.IsPlaying));
     }
 

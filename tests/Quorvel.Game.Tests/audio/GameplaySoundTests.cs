@@ -66,6 +66,18 @@ public class GameplaySoundTests
             p.Started.Distinct());
     }
 
+    [Fact]
+    public void A_touch_only_prize_is_taken_with_the_grab_sound()
+    {
+        var kit = new LevelKit("Touch prize", Start);
+        kit.Prize("Gem", Gem, "prize_gem").isTouchOnly = true;
+        var p = Anchored(kit, withAudio: true);
+
+        p.World.Glide(3, Gem);
+
+        Assert.Contains(SoundCatalogue.Grab, p.Started);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -84,13 +96,14 @@ public class GameplaySoundTests
     private static AudioListing Listing(AudioListing.PlayType type, string clip, bool loop = false) =>
         new() { currentPlayType = type, audioClip = clip, isLoop = loop };
 
-    private static AudioCaller LevelSounds(LevelKit kit)
+    // The level's own clips have names of their own, so the tests can tell them from the game's sounds.
+    private static AudioCaller LevelSounds(LevelKit kit, string tune = "level_tune", string win = "level_win", string lose = "level_lose")
     {
         var caller = kit.Root.AddComponent<AudioCaller>();
-        caller.beforeAudioListings.Add(Listing(AudioListing.PlayType.PlayMusicClip, "level_tune", loop: true));
-        caller.beforeAudioListings.Add(Listing(AudioListing.PlayType.QueuePlay, SoundCatalogue.Whoosh, loop: true));
-        caller.afterWinAudioListings.Add(Listing(AudioListing.PlayType.PlaySoundOneShot, "level_win"));
-        caller.afterLoseAudioListings.Add(Listing(AudioListing.PlayType.PlaySoundOneShotRepeat, "level_lose"));
+        caller.beforeAudioListings.Add(Listing(AudioListing.PlayType.PlayMusicClip, tune, loop: true));
+        caller.beforeAudioListings.Add(Listing(AudioListing.PlayType.QueuePlay, SoundCatalogue.CarHorn, loop: true));
+        caller.afterWinAudioListings.Add(Listing(AudioListing.PlayType.PlaySoundOneShot, win));
+        caller.afterLoseAudioListings.Add(Listing(AudioListing.PlayType.PlaySoundOneShotRepeat, lose));
         return caller;
     }
 
@@ -102,14 +115,14 @@ public class GameplaySoundTests
         LevelSounds(kit);
         var p = Anchored(kit, true);
         var audio = GameAudio.instance!;
-        Assert.Equal(new[] { "level_tune", SoundCatalogue.Whoosh }, p.Started.Take(2));
+        Assert.Equal(new[] { "level_tune", SoundCatalogue.CarHorn }, p.Started.Take(2));
         Assert.True(audio.soundSource1!.Loop);
 
         p.World.Glide(3, Gem);
         p.World.Release();
         p.World.Session.RunUntilOutcome(p.World.Session.Runtime.Time.Time + 3);
 
-        var fromWin = p.Backend.Calls.SkipWhile(c => c != $"Stop {SoundCatalogue.Whoosh}").ToList();
+        var fromWin = p.Backend.Calls.SkipWhile(c => c != $"Stop {SoundCatalogue.CarHorn}").ToList();
         Assert.NotEmpty(fromWin);
         Assert.Contains("Start level_win", fromWin);
         Assert.DoesNotContain("level_lose", p.Started);
@@ -153,9 +166,10 @@ public class GameplaySoundTests
     public void A_level_file_carries_its_sound_lists_through_writing_and_reading()
     {
         var kit = new LevelKit("Written sounds", Start);
-        var caller = LevelSounds(kit);
+        // A file may only name sounds of the catalogue.
+        var caller = LevelSounds(kit, SoundCatalogue.MusicHome, SoundCatalogue.Win, SoundCatalogue.Lose);
         caller.afterLoseAudioListings[0] = caller.afterLoseAudioListings[0] with { startDelayTime = 0.5f, repeatTime = 2f };
-        caller._audioListing = Listing(AudioListing.PlayType.QueuePlay, "level_tune", loop: true);
+        caller._audioListing = Listing(AudioListing.PlayType.QueuePlay, SoundCatalogue.MusicGame, loop: true);
 
         var json = new LevelWriter().Write(kit.Root);
         var back = new LevelReader().Read(json, "sounds.json").GetComponent<AudioCaller>()!;

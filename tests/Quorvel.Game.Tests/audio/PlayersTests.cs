@@ -38,8 +38,9 @@ public class PlayersTests
 
         world.Game.StepSeconds(2.5);
 
-        Assert.Equal(new[] { "tune", "tune", "tune" }, world.Started);
-        Assert.True(home.musicSource!.Loop);
+        // Started once and looped by the back end, never restarted by the frame clock.
+        Assert.Equal(new[] { "tune" }, world.Started);
+        Assert.True(home.musicSource!.Loop && home.musicSource.IsPlaying);
     }
 
     [Fact]

@@ -1,10 +1,11 @@
 using Quorvel.Engine.Audio;
-using Quorvel.Engine.Services;
 using Quorvel.Engine.UI;
 using Quorvel.Game.ads;
 using Quorvel.Game.content;
+using Quorvel.Game.level;
 using Quorvel.Game.menus;
 using Quorvel.Game.scenes;
+using Quorvel.Game.state;
 
 namespace Quorvel.Game.Tests.audio;
 
@@ -51,12 +52,32 @@ public class SceneAudioTests
         using var content = new TestContent();
         var (game, backend) = Playing(content, 1);
         var banner = game.Runtime.CreateObject("Banner").AddComponent<Banner>();
-        BigBanner.instance = banner;
+        Singleton.TryRegister<BigBanner>(banner);
 
         game.Runtime.Objects.Find("LevelListButton")!.GetComponent<Button>()!.Press();
-        BigBanner.instance = null;
 
         Assert.Contains($"Start {SoundCatalogue.Click}", backend.Calls);
         Assert.Equal(1, banner.Hidden);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_win_and_a_loss_are_heard_once_with_their_screen(bool win)
+    {
+        using var content = new TestContent();
+        var (game, backend) = Playing(content, 1);
+        var gm = GameManager.instance!;
+        var (mine, other) = win ? (SoundCatalogue.Win, SoundCatalogue.Lose) : (SoundCatalogue.Lose, SoundCatalogue.Win);
+
+        if (win) gm.LevelCompleted();
+        else gm.LevelFailed();
+        // The won screen comes up after the confetti's delay; the lost one at once.
+        Assert.Equal(win ? 0 : 1, backend.Calls.Count(c => c == $"Start {mine}"));
+        game.StepSeconds(GameManager.WinButtonDelay + 1);
+
+        Assert.True((win ? gm.blevelWin : gm.blevelLose)!.ActiveInHierarchy);
+        Assert.Equal(1, backend.Calls.Count(c => c == $"Start {mine}"));
+        Assert.DoesNotContain($"Start {other}", backend.Calls);
     }
 }

@@ -1,4 +1,3 @@
-using Quorvel.Engine.Services;
 using Quorvel.Engine.UI;
 using Quorvel.Game.level;
 using Quorvel.Game.menus;
@@ -15,7 +14,8 @@ public class LevelListTests
         if (level is int l) store.SetInt("Level", l);
         var game = GameFixture.NewGame(content, store).Load(GameBootstrap.HomeScene);
         MenuManager.instance!.LevelSelectionPanel(true);
-        game.Step();
+        // The panel pops in; it takes its full size before the player's finger gets to it.
+        game.StepUntil(() => game.Find<LevelManager>()!.Transform.Find("Card")!.LocalScale.X >= 1f, 60);
         return (game, game.Find<LevelManager>()!.generatedObjects);
     }
 
@@ -115,7 +115,7 @@ public class LevelListTests
         MenuManager.instance!.InternetPopupPanel = game.Runtime.Objects.Find("InternetPopup");
         MenuManager.instance.InternetPopupPanel!.SetActive(false);
         game.Device.InternetReachable = online;
-        Quorvel.Game.telemetry.FirebaseManager.InternetPopup = internetPopup;
+        Quorvel.Game.telemetry.FirebaseManager.InternetPopup = internetPopup ?? "";
 
         buttons[0].PlayLevel();
         bool popupShown = MenuManager.instance.InternetPopupPanel.ActiveSelf;
