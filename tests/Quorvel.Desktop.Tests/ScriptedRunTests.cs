@@ -46,6 +46,24 @@ public class ScriptedRunTests
     }
 
     [Fact]
+    public void A_level_started_from_the_command_line_is_won_by_its_recorded_solution()
+    {
+        using var dir = new TempDirectory();
+        var content = Path.Combine(OptionParserTests.RepoRoot(), "content");
+        var solution = Path.Combine(content, "levels", "level012.solution");
+
+        var (exit, _, stderr) = QuorvelProcess.Run(["--headless", "--level", "12", "--script", solution, "--data-dir", dir.File("data"), "--content", content]);
+
+        Assert.True(exit == 0, stderr);
+        Assert.Contains("level 12 loaded", stderr);
+        var progression = File.ReadAllLines(dir.File("data/analytics/game-analytics.jsonl"))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("event").GetString() == "progression")
+            .Select(e => e.GetProperty("parameters").GetProperty("status").GetString() + " " + e.GetProperty("parameters").GetProperty("progression02").GetString());
+        Assert.Equal(new[] { "Start Level12", "Complete Level12" }, progression);
+    }
+
+    [Fact]
     public void WithoutTheTapTheRunStaysHome()
     {
         using var dir = new TempDirectory();
