@@ -33,6 +33,7 @@ public class OptionParserTests
         Assert.Equal((540, 960), (h.WindowWidth, h.WindowHeight));
         Assert.Equal(7, OptionParser.Parse(["--prefs-stress", "7"]).PrefsStress);
         Assert.True(OptionParser.Parse(["--gallery"]).Gallery);
+        Assert.True(OptionParser.Parse(["--routes"]).ShowRoutes);
         Assert.Equal("r.txt", OptionParser.Parse(["--record", "r.txt"]).RecordFile);
         Assert.Equal(140, OptionParser.Parse(["--level", "140"]).Level);
         Assert.Null(h.Level);
@@ -57,6 +58,7 @@ public class OptionParserTests
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window; drop --headless")]
     [InlineData("--headless --record r.txt", "--record records play in the window; drop --headless")]
     [InlineData("--headless --gallery", "--gallery needs a window; drop --headless")]
+    [InlineData("--headless --routes", "--routes needs a window; drop --headless")]
     [InlineData("--script s --record r", "--record records real play; it cannot be combined with --script")]
     [InlineData("--screenshot shot.jpg", "--screenshot 'shot.jpg' must name a .png file")]
     public void BadCommandLinesSayWhatIsWrong(string commandLine, string message)

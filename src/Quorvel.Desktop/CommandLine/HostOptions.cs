@@ -22,6 +22,8 @@ public sealed record HostOptions
     public int WindowHeight { get; init; } = 960;
     public bool Bench { get; init; }
     public bool Gallery { get; init; }
+    /// <summary>Draw the routes of moving level objects over the game, for level designers.</summary>
+    public bool ShowRoutes { get; init; }
     public bool Mute { get; init; }
     public string? SoundsOutDirectory { get; init; }
     public string? AudioOutFile { get; init; }

@@ -25,7 +25,7 @@ public static class OptionParser
           --frames N               stop after N frames
           --seconds S              stop after S seconds of game time
           --screenshot FILE        save the last window frame as PNG when the run ends (window only)
-          --size WxH               window size in pixels (default 540x960; the picture keeps 9:16)
+          --size WxH               window size in pixels (default 540x960; bars only past 9:21 or 4:3)
           --memory-mb N            report N MB of system memory (play as a low-memory phone)
           --offline                report the internet as unreachable
           --remote-config PATH|URL remote configuration: a JSON object of keys to texts
@@ -37,6 +37,7 @@ public static class OptionParser
           --app-id ID              the application id the game reports (store page, analytics)
           --bench                  print frame times and start-up time when the run ends
           --gallery                show every sprite of the catalogue instead of the game (window only)
+          --routes                 draw the paths that level objects travel (F2 switches them on and off)
           --prefs-stress N         write N preferences, one a frame, printing "stored KEY VALUE" once each
                                    is on disk, then exit (used by the tests; needs no window)
 
@@ -82,6 +83,7 @@ public static class OptionParser
                 "--app-id" => o with { ApplicationId = NonEmpty(arg, Value()) },
                 "--bench" => o with { Bench = true },
                 "--gallery" => o with { Gallery = true },
+                "--routes" => o with { ShowRoutes = true },
                 "--prefs-stress" => o with { PrefsStress = PositiveInt(arg, Value()) },
                 _ when arg.StartsWith('-') => throw new OptionException($"unknown option {arg} (see --help)"),
                 _ => throw new OptionException($"unexpected argument '{arg}' (see --help)"),
@@ -93,6 +95,8 @@ public static class OptionParser
             throw new OptionException("--screenshot needs a window; drop --headless");
         if (o.Headless && o.Gallery)
             throw new OptionException("--gallery needs a window; drop --headless");
+        if (o.Headless && o.ShowRoutes)
+            throw new OptionException("--routes needs a window; drop --headless");
         if (o.Headless && o.RecordFile != null)
             throw new OptionException("--record records play in the window; drop --headless");
         if (o.AudioOutFile != null && !o.Headless)

@@ -15,7 +15,7 @@ using static Raylib_cs.Raylib;
 namespace Quorvel.Desktop.Hosting;
 
 /// <summary>
-/// The game in a resizable window: the 540 x 960 picture letterboxed into it, vsync on, Raylib sound,
+/// The game in a resizable window: the picture fills it (bars only past 9:21 or 4:3), vsync on, Raylib sound,
 /// the mouse as the finger. The frame-rate target of the engine is honoured up to the display's refresh rate.
 /// </summary>
 public static class WindowHost
@@ -68,6 +68,7 @@ public static class WindowHost
         SpriteAtlas.CheckCatalogue();
         using var atlas = new SpriteAtlas();
         var renderer = new SceneRenderer(atlas, text);
+        var showRoutes = options.ShowRoutes;
 
         var stats = options.Bench ? new FrameStats() : null;
         var frames = 0;
@@ -93,6 +94,8 @@ public static class WindowHost
             ClearBackground(Color.Black);
             if (options.Gallery) Gallery.Draw(atlas, text, box);
             else renderer.Draw(runtime, box, session.Device.ShakeOffset());
+            if (IsKeyPressed(KeyboardKey.F2)) showRoutes = !showRoutes;
+            if (showRoutes && !options.Gallery) RouteOverlay.Draw(runtime, box);
             SaveNotice.Draw(text, box, session.Preferences.Problem);
             EndDrawing();
             frames++;

@@ -111,6 +111,7 @@ public static class GameSceneBuilder
         var card = Ui.Rect(root, name, new Vector2(0.5f, 0f), new Vector2(980, 700), new Vector2(0, 470));
         Ui.Image(card, SpriteCatalogue.Panel);
         TitleBand(card, ribbon, 940, title, 76);
+        ScreenMotion.PopIn(card.Transform);
         card.GameObject.SetActive(false);
         return card;
     }
@@ -133,8 +134,8 @@ public static class GameSceneBuilder
     {
         var card = ResultCard(root, "LevelWin", "LEVEL COMPLETE!", SpriteCatalogue.Ribbon);
         for (int i = 0; i < 3; i++)
-            Ui.Image(Ui.Rect(card.Transform, "Star" + i, new Vector2(0.5f, 0.62f), new Vector2(150, 150), new Vector2((i - 1) * 170, i == 1 ? 24 : 0)),
-                SpriteCatalogue.Star, raycast: false);
+            ScreenMotion.PopIn(Ui.Image(Ui.Rect(card.Transform, "Star" + i, new Vector2(0.5f, 0.62f), new Vector2(150, 150), new Vector2((i - 1) * 170, i == 1 ? 24 : 0)),
+                SpriteCatalogue.Star, raycast: false).Transform, ScreenMotion.PopSeconds + 0.15f * i);
         var t = card.Transform;
         gm.nextWinBtn = new[]
         {
@@ -173,6 +174,7 @@ public static class GameSceneBuilder
         var card = Ui.Rect(popup.Transform, "Card", Centre, new Vector2(940, 1500));
         Ui.Image(card, SpriteCatalogue.Panel);
         TitleBand(card, SpriteCatalogue.Ribbon, 900, "CHALLENGE!", 80);
+        ScreenMotion.PopIn(card.Transform);
 
         var frame = Ui.Rect(card.Transform, "Preview", new Vector2(0.5f, 0.56f), ChallengePreview.FrameSize);
         gm.challengeLevelImg = Ui.Image(frame, SpriteCatalogue.BackgroundGame, raycast: false);
