@@ -39,8 +39,8 @@ public class ScriptedRunTests
         // What the analytics services were sent is written down, one JSON line an event.
         var progression = File.ReadAllLines(dir.File("data/analytics/game-analytics.jsonl"))
             .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
-            .Where(e => e.GetProperty("event").GetString() == "progression")
-            .Select(e => e.GetProperty("parameters").GetProperty("status").GetString() + " " + e.GetProperty("parameters").GetProperty("progression02").GetString());
+            .Where(e => e.GetProperty("op").GetString() == "NewProgressionEvent")
+            .Select(e => e.GetProperty("args").GetProperty("status").GetString() + " " + e.GetProperty("args").GetProperty("progression02").GetString());
         Assert.Equal(new[] { "Start Level1", "Complete Level1" }, progression);
         Assert.Contains(File.ReadAllLines(dir.File("data/analytics/app-analytics.jsonl")), l => l.Contains("\"LevelTime\""));
     }
