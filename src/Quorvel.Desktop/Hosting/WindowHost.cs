@@ -25,11 +25,17 @@ public static class WindowHost
         var problem = DisplayCheck.Problem();
         if (problem != null) throw new HostException(ExitCodes.NoDisplay, problem);
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib's own start-up warnings would break the one-line message of a window that cannot open.
+        SetTraceLogLevel(TraceLogLevel.Error);
         // Benchmarks measure the whole frame, so they run uncapped.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.Bench ? 0 : ConfigFlags.VSyncHint);
         SetConfigFlags(flags);
         InitWindow(options.WindowWidth, options.WindowHeight, "Quorvel");
+        // A failed start leaves no window behind it, and every later window call would dereference that.
+        if (!IsWindowReady())
+            throw new HostException(ExitCodes.NoDisplay,
+                $"cannot open the window on display '{Environment.GetEnvironmentVariable("DISPLAY")}': the window system or OpenGL refused it; or use --headless");
+        SetTraceLogLevel(TraceLogLevel.Warning);
         try
         {
             return Loop(options, dataDirectory, contentDirectory, install, console);

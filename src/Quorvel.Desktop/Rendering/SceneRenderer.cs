@@ -260,7 +260,7 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
             Rlgl.DrawRenderBatchActive();
             ApplyScissor(topLeft, new Vector2(size.X * image.FillAmount, size.Y));
         }
-        atlas.Draw(entry, topLeft + size / 2, size, 0, false, false, colour, unit, image.Type == ImageType.Sliced);
+        atlas.Draw(entry, topLeft + size / 2, size, 0, false, false, colour, unit * image.SliceScale, image.Type == ImageType.Sliced);
         if (filled) EndMask();
     }
 
