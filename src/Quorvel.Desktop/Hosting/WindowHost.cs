@@ -9,6 +9,7 @@ using Quorvel.Engine.Core;
 using Quorvel.Game.scenes;
 using Quorvel.Engine.Input;
 using Quorvel.Game.content;
+using Quorvel.Game.level;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -25,11 +26,17 @@ public static class WindowHost
         var problem = DisplayCheck.Problem();
         if (problem != null) throw new HostException(ExitCodes.NoDisplay, problem);
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib's own start-up warnings would break the one-line message of a window that cannot open.
+        SetTraceLogLevel(TraceLogLevel.Error);
         // Benchmarks measure the whole frame, so they run uncapped.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.Bench ? 0 : ConfigFlags.VSyncHint);
         SetConfigFlags(flags);
         InitWindow(options.WindowWidth, options.WindowHeight, "Quorvel");
+        // A failed start leaves no window behind it, and every later window call would dereference that.
+        if (!IsWindowReady())
+            throw new HostException(ExitCodes.NoDisplay,
+                $"cannot open the window on display '{Environment.GetEnvironmentVariable("DISPLAY")}': the window system or OpenGL refused it; or use --headless");
+        SetTraceLogLevel(TraceLogLevel.Warning);
         try
         {
             return Loop(options, dataDirectory, contentDirectory, install, console);
@@ -75,6 +82,7 @@ public static class WindowHost
         var minimised = false;
         var fps = -1;
         var frameWatch = new Stopwatch();
+        long? loadStarted = null;
         while (!WindowShouldClose() && !runtime.QuitRequested)
         {
             frameWatch.Restart();
@@ -86,6 +94,8 @@ public static class WindowHost
             runtime.Screen.Width = box.PictureWidth;
             runtime.Screen.Height = box.PictureHeight;
             var dt = frames == 0 ? GameBootstrap.FrameTime : GetFrameTime();
+            var sceneBefore = runtime.Scenes.ActiveSceneName;
+            var frameStarted = Stopwatch.GetTimestamp();
             session.Step(dt);
 
             // Inactive objects count too, so a popup's pictures are ready before it opens.
@@ -103,7 +113,14 @@ public static class WindowHost
             if (stats != null)
             {
                 stats.StartupMilliseconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                stats.Add(options.Gallery ? "Gallery" : runtime.Scenes.ActiveSceneName, frameWatch.Elapsed.TotalMilliseconds);
+                stats.Add(options.Gallery ? "Gallery" : runtime.Scenes.ActiveSceneName, frameWatch.Elapsed.TotalMilliseconds, renderer.Counts);
+                // A level load: from the frame that pressed Play (the scene changes at its end) to the first drawn frame holding the level.
+                if (runtime.Scenes.ActiveSceneName != sceneBefore) loadStarted = runtime.Scenes.ActiveSceneName == GameBootstrap.GameScene ? frameStarted : null;
+                if (loadStarted is { } started && runtime.Objects.FindObjectOfType<LevelControl>() != null)
+                {
+                    stats.LevelLoads.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                    loadStarted = null;
+                }
             }
             if (RunLimits.Reached(options, session, frames)) break;
         }
