@@ -10,7 +10,9 @@ using Quorvel.Engine.Audio;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Input;
+using Quorvel.Game.level;
 using Quorvel.Game.scenes;
+using Quorvel.Game.state;
 
 namespace Quorvel.Desktop.Hosting;
 
@@ -104,7 +106,7 @@ public sealed class GameSession : IDisposable
         session.StartAdverts(options, dataDirectory);
         runtime.Input.Source = new AdInputGate(session.Ads, input);
         var sounds = new SoundBank();
-        session.Finish(contentDirectory, install, audio?.Invoke(runtime.Log, sounds), sounds);
+        session.Finish(contentDirectory, install, audio?.Invoke(runtime.Log, sounds), sounds, options.Level);
         return session;
     }
 
@@ -122,7 +124,7 @@ public sealed class GameSession : IDisposable
         Runtime.Log.Info(options.AdsFile != null ? $"Simulated advert networks set by {options.AdsFile}" : "Simulated advert networks: every unit fills after a short latency");
     }
 
-    private void Finish(string contentDirectory, Action<Runtime, GamePlatform, string> install, IAudioBackend? audio, SoundBank sounds)
+    private void Finish(string contentDirectory, Action<Runtime, GamePlatform, string> install, IAudioBackend? audio, SoundBank sounds, int? level)
     {
         RemoteConfig = new DesktopRemoteConfig(_remoteSource, Runtime.MainThread, Runtime.Log);
         _owned.Add(RemoteConfig);
@@ -131,6 +133,15 @@ public sealed class GameSession : IDisposable
 
         var watch = Stopwatch.StartNew();
         install(Runtime, Platform, contentDirectory);
+        if (level is int n)
+        {
+            // As a level picked from the list: this position, whatever the stored frontier says.
+            Static.IsFromPlay = true;
+            Static.LevelToLoadIndex = n - 1;
+            Runtime.Scenes.LoadSceneNow(GameManager.GameSceneName);
+            Runtime.Log.Info($"Game installed and level {n} loaded in {watch.ElapsedMilliseconds} ms");
+            return;
+        }
         Runtime.Scenes.LoadSceneNow("Splash");
         Runtime.Log.Info($"Game installed and \"Splash\" loaded in {watch.ElapsedMilliseconds} ms");
     }

@@ -22,6 +22,7 @@ public static class GameSceneBuilder
     public static void Build(Runtime runtime, LevelCatalogue catalogue)
     {
         SceneParts.Camera(runtime);
+        SceneParts.ScreenEdges(runtime);
         var audio = BuildAudio(runtime);
         var gameBG = SceneParts.Backdrop(runtime, SpriteCatalogue.BackgroundGame, "GameBG").GameObject;
 
@@ -49,6 +50,7 @@ public static class GameSceneBuilder
         gm.levelCompleteBG = ResultBackdrop(runtime, "LevelCompleteBG", SpriteCatalogue.BackgroundHome, Color.White);
         gm.levelFailBG = ResultBackdrop(runtime, "LevelFailBG", SpriteCatalogue.BackgroundGame, new Color(0.55f, 0.42f, 0.6f));
         BuildPlayBar(root, gm);
+        GoalCard.Build(root);
         BuildWinScreen(root, gm);
         BuildLoseScreen(root, gm);
         BuildChallengeOffer(root, gm, loader);
