@@ -57,7 +57,7 @@ public sealed class LineKit
         line.StartWidth = line.EndWidth = LineWidth;
         line.SortingOrder = 12;
         line.PositionCount = 0;
-        go.AddComponent<PolygonCollider2D>().PathCount = 0;
+        go.AddComponent<PolygonCollider2D>();
         var body = go.AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType2D.Kinematic;
         body.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
@@ -111,7 +111,8 @@ public sealed class LineKit
     public GameObject SpikePit(string name, Vector2 centre, float width)
     {
         var floor = Shelf(name, centre, new Vector2(width, 0.3f));
-        Level.Hazard(name + "Spikes", centre + new Vector2(0, 0.35f), new Vector2(width, 0.4f));
+        // Tall enough that a hand reaching for a prize lying on the bed touches them.
+        Level.Hazard(name + "Spikes", centre + new Vector2(0, 0.55f), new Vector2(width, 0.8f));
         return floor;
     }
 
