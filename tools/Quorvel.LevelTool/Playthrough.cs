@@ -73,6 +73,9 @@ public static class Playthrough
         if (!game.StepUntil(() => GameManager.instance?.challengeLevelPopup is { ActiveInHierarchy: true }, 600))
             return new ChallengeRun(false, null, false);
 
+        // The offer pops in; the player taps its button once it has its full size.
+        var card = GameManager.instance!.challengeLevelPopup!.Transform.Find("Card")!;
+        game.StepUntil(() => card.LocalScale.X >= 1f, 60);
         var button = game.Runtime.Objects.FindObjectsOfType<UIRect>().First(r => r.GameObject.Name == "PlayButton");
         var centre = button.GetScreenRect().Center;
         float x = centre.X / game.Runtime.Screen.Width, y = 1 - centre.Y / game.Runtime.Screen.Height;

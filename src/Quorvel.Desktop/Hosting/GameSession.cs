@@ -9,7 +9,9 @@ using Quorvel.Engine.Audio;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Input;
+using Quorvel.Game.level;
 using Quorvel.Game.scenes;
+using Quorvel.Game.state;
 
 namespace Quorvel.Desktop.Hosting;
 
@@ -21,6 +23,7 @@ public sealed class GameSession : IDisposable
 {
     private readonly List<IDisposable> _owned = new();
     private readonly ScriptInputSource? _script;
+    private string? _remoteSource;
 
     private GameSession(Runtime runtime, PreferenceFile prefs, DesktopDevice device, ScriptInputSource? script)
     {
@@ -33,6 +36,8 @@ public sealed class GameSession : IDisposable
     public Runtime Runtime { get; }
     public PreferenceFile Preferences { get; }
     public DesktopDevice Device { get; }
+
+    public DesktopRemoteConfig? RemoteConfig { get; private set; }
 
     /// <summary>The services handed to the game when the session started it.</summary>
     public GamePlatform? Platform { get; private set; }
@@ -85,7 +90,7 @@ public sealed class GameSession : IDisposable
             input = script;
             runtime.Log.Info($"Playing input script {options.ScriptFile} ({loaded.Samples.Count} lines, {loaded.Duration:0.00} s)");
         }
-        var session = new GameSession(runtime, prefs, device, script) { DataDirectory = dataDirectory, ScriptDuration = scriptDuration };
+        var session = new GameSession(runtime, prefs, device, script) { DataDirectory = dataDirectory, ScriptDuration = scriptDuration, _remoteSource = options.RemoteConfig };
         if (fileSink != null) session._owned.Add(fileSink);
         if (options.RecordFile != null && liveInput != null)
         {
@@ -96,16 +101,27 @@ public sealed class GameSession : IDisposable
         }
         runtime.Input.Source = input;
         var sounds = new SoundBank();
-        session.Finish(contentDirectory, install, audio?.Invoke(runtime.Log, sounds), sounds);
+        session.Finish(contentDirectory, install, audio?.Invoke(runtime.Log, sounds), sounds, options.Level);
         return session;
     }
 
-    private void Finish(string contentDirectory, Action<Runtime, GamePlatform, string> install, IAudioBackend? audio, SoundBank sounds)
+    private void Finish(string contentDirectory, Action<Runtime, GamePlatform, string> install, IAudioBackend? audio, SoundBank sounds, int? level)
     {
-        Platform = WithAnalytics(new GamePlatform(Preferences, Device) { Audio = audio, Clips = BuildClips(sounds) });
+        RemoteConfig = new DesktopRemoteConfig(_remoteSource, Runtime.MainThread, Runtime.Log);
+        _owned.Add(RemoteConfig);
+        Platform = WithAnalytics(new GamePlatform(Preferences, Device) { Audio = audio, Clips = BuildClips(sounds), RemoteConfig = RemoteConfig });
 
         var watch = Stopwatch.StartNew();
         install(Runtime, Platform, contentDirectory);
+        if (level is int n)
+        {
+            // As a level picked from the list: this position, whatever the stored frontier says.
+            Static.IsFromPlay = true;
+            Static.LevelToLoadIndex = n - 1;
+            Runtime.Scenes.LoadSceneNow(GameManager.GameSceneName);
+            Runtime.Log.Info($"Game installed and level {n} loaded in {watch.ElapsedMilliseconds} ms");
+            return;
+        }
         Runtime.Scenes.LoadSceneNow("Splash");
         Runtime.Log.Info($"Game installed and \"Splash\" loaded in {watch.ElapsedMilliseconds} ms");
     }

@@ -15,7 +15,7 @@ using static Raylib_cs.Raylib;
 namespace Quorvel.Desktop.Hosting;
 
 /// <summary>
-/// The game in a resizable window: the 540 x 960 picture letterboxed into it, vsync on, Raylib sound,
+/// The game in a resizable window: the picture fills it (bars only past 9:21 or 4:3), vsync on, Raylib sound,
 /// the mouse as the finger. The frame-rate target of the engine is honoured up to the display's refresh rate.
 /// </summary>
 public static class WindowHost
@@ -25,11 +25,17 @@ public static class WindowHost
         var problem = DisplayCheck.Problem();
         if (problem != null) throw new HostException(ExitCodes.NoDisplay, problem);
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib's own start-up warnings would break the one-line message of a window that cannot open.
+        SetTraceLogLevel(TraceLogLevel.Error);
         // Benchmarks measure the whole frame, so they run uncapped.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.Bench ? 0 : ConfigFlags.VSyncHint);
         SetConfigFlags(flags);
         InitWindow(options.WindowWidth, options.WindowHeight, "Quorvel");
+        // A failed start leaves no window behind it, and every later window call would dereference that.
+        if (!IsWindowReady())
+            throw new HostException(ExitCodes.NoDisplay,
+                $"cannot open the window on display '{Environment.GetEnvironmentVariable("DISPLAY")}': the window system or OpenGL refused it; or use --headless");
+        SetTraceLogLevel(TraceLogLevel.Warning);
         try
         {
             return Loop(options, dataDirectory, contentDirectory, install, console);
@@ -68,6 +74,7 @@ public static class WindowHost
         SpriteAtlas.CheckCatalogue();
         using var atlas = new SpriteAtlas();
         var renderer = new SceneRenderer(atlas, text);
+        var showRoutes = options.ShowRoutes;
 
         var stats = options.Bench ? new FrameStats() : null;
         var frames = 0;
@@ -93,6 +100,8 @@ public static class WindowHost
             ClearBackground(Color.Black);
             if (options.Gallery) Gallery.Draw(atlas, text, box);
             else renderer.Draw(runtime, box, session.Device.ShakeOffset());
+            if (IsKeyPressed(KeyboardKey.F2)) showRoutes = !showRoutes;
+            if (showRoutes && !options.Gallery) RouteOverlay.Draw(runtime, box);
             SaveNotice.Draw(text, box, session.Preferences.Problem);
             EndDrawing();
             frames++;

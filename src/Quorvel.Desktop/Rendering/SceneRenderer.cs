@@ -14,7 +14,7 @@ namespace Quorvel.Desktop.Rendering;
 /// <summary>
 /// Draws one frame of a world into the letterboxed picture: the main camera's view of sprites, lines,
 /// particles and sprite shapes in sorting order, then every canvas of the interface on top.
-/// All drawing happens in picture pixels (540 x 960, origin top left); the letterbox scales it to the window.
+/// All drawing happens in picture pixels (origin top left), placed in the window by the letterbox.
 /// </summary>
 internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
 {
@@ -260,7 +260,7 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
             Rlgl.DrawRenderBatchActive();
             ApplyScissor(topLeft, new Vector2(size.X * image.FillAmount, size.Y));
         }
-        atlas.Draw(entry, topLeft + size / 2, size, 0, false, false, colour, unit, image.Type == ImageType.Sliced);
+        atlas.Draw(entry, topLeft + size / 2, size, 0, false, false, colour, unit * image.SliceScale, image.Type == ImageType.Sliced);
         if (filled) EndMask();
     }
 

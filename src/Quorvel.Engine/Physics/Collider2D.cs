@@ -126,16 +126,47 @@ public abstract class Collider2D : Component
         }
         if (v.Count > 1 && (v[0] - v[^1]).LengthSquared() < 1e-12f) v.RemoveAt(v.Count - 1);
         if (v.Count < 3) return;
-        if (v.IsSimple())
+        // A path that comes back to one of its corners passes the crossing tests but sends the
+        // decomposition into endless recursion, which no catch can stop: cut it there into its loops first.
+        foreach (var part in SplitAtRepeatedCorners(v))
         {
-            AddSimple(v, shapes);
-            return;
+            if (part.IsSimple())
+            {
+                AddSimple(part, shapes);
+                continue;
+            }
+            foreach (var loop in PathLoops.Split(part))
+            {
+                if (loop.IsSimple() && !HasRepeatedCorner(loop, out _, out _)) AddSimple(loop, shapes);
+                else Log.Warning($"{GetType().Name} on '{Name}': path {pathIndex} is too tangled to split and part of it is left out.");
+            }
         }
-        foreach (var loop in PathLoops.Split(v))
+    }
+
+    private static List<Vertices> SplitAtRepeatedCorners(Vertices path)
+    {
+        var done = new List<Vertices>();
+        var open = new Stack<Vertices>();
+        open.Push(path);
+        while (open.Count > 0)
         {
-            if (loop.IsSimple()) AddSimple(loop, shapes);
-            else Log.Warning($"{GetType().Name} on '{Name}': path {pathIndex} is too tangled to split and part of it is left out.");
+            var v = open.Pop();
+            if (v.Count < 3) continue;
+            if (!HasRepeatedCorner(v, out int i, out int j))
+            {
+                done.Add(v);
+                continue;
+            }
+            // v[i] and v[j] are one corner: v[i..j-1] is one loop, v[0..i] then v[j+1..] the other. Both are shorter.
+            var inner = new Vertices(j - i);
+            for (int k = i; k < j; k++) inner.Add(v[k]);
+            var outer = new Vertices(v.Count - (j - i));
+            for (int k = 0; k <= i; k++) outer.Add(v[k]);
+            for (int k = j + 1; k < v.Count; k++) outer.Add(v[k]);
+            open.Push(outer);
+            open.Push(inner);
         }
+        return done;
     }
 
     // Triangle area (square world units) under which three points count as on one line.
@@ -170,6 +201,15 @@ public abstract class Collider2D : Component
         float sum = 0;
         foreach (var p in pieces) sum += MathF.Abs(p.GetSignedArea());
         return sum;
+    }
+
+    private static bool HasRepeatedCorner(Vertices v, out int first, out int second)
+    {
+        for (first = 0; first < v.Count; first++)
+            for (second = first + 1; second < v.Count; second++)
+                if ((v[first] - v[second]).LengthSquared() < 1e-12f) return true;
+        first = second = -1;
+        return false;
     }
 
     internal Vector2 MapPoint(Vector2 local, Matrix3x2 toBody) => Vector2.Transform(local + _offset, toBody);

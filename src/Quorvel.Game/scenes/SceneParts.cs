@@ -9,6 +9,8 @@ namespace Quorvel.Game.scenes;
 public static class SceneParts
 {
     public const float BackdropOrder = -100;
+    /// <summary>World units of width every level is laid out in.</summary>
+    public const float LevelWidth = 5.625f;
 
     public static Camera Camera(Runtime runtime)
     {
@@ -17,11 +19,13 @@ public static class SceneParts
         go.Transform.Position = new Vector3(0, 0, -10);
         var camera = go.AddComponent<Camera>();
         camera.OrthographicSize = 5f;
+        // Levels are laid out 5.625 units wide: a screen taller than 9:16 shows more height, never less width.
+        camera.MinimumWidth = LevelWidth;
         go.AddComponent<UIEventSystem>();
         return camera;
     }
 
-    /// <summary>A picture covering the 5.625 x 10 unit view (and a little more for wider windows).</summary>
+    /// <summary>A picture covering the 5.625 x 10 unit view, stretched to fill whatever the window shows.</summary>
     public static SpriteRenderer Backdrop(Runtime runtime, string sprite, string name = "Backdrop")
     {
         var go = runtime.CreateObject(name);
@@ -29,6 +33,7 @@ public static class SceneParts
         renderer.Sprite = sprite;
         renderer.Size = new Vector2(5.625f, 10f);
         renderer.SortingOrder = (int)BackdropOrder;
+        go.AddComponent<motion.SetWidthHeight>();
         return renderer;
     }
 }
