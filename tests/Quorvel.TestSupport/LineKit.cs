@@ -31,7 +31,9 @@ public sealed class LineKit
     public LineKit(LevelKit level, Vector2 areaCentre, Vector2 areaSize)
     {
         Level = level;
-        Pen = level.Child("LinePen", areaCentre, GameLayers.Line);
+        // Drawn lines are made beside the pen, in a holder at the origin that goes with the level's pieces at the end.
+        var holder = level.Child("Drawing", Vector2.Zero, GameLayers.Line);
+        Pen = level.Child("LinePen", areaCentre, GameLayers.Line, holder.Transform);
         Area = Pen.AddComponent<DrawingArea>();
         Area.size = areaSize;
         Creator = Pen.AddComponent<LineCreator>();
