@@ -9,6 +9,7 @@ using Quorvel.Engine.Core;
 using Quorvel.Game.scenes;
 using Quorvel.Engine.Input;
 using Quorvel.Game.content;
+using Quorvel.Game.level;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -81,6 +82,7 @@ public static class WindowHost
         var minimised = false;
         var fps = -1;
         var frameWatch = new Stopwatch();
+        long? loadStarted = null;
         while (!WindowShouldClose() && !runtime.QuitRequested)
         {
             frameWatch.Restart();
@@ -92,6 +94,8 @@ public static class WindowHost
             runtime.Screen.Width = box.PictureWidth;
             runtime.Screen.Height = box.PictureHeight;
             var dt = frames == 0 ? GameBootstrap.FrameTime : GetFrameTime();
+            var sceneBefore = runtime.Scenes.ActiveSceneName;
+            var frameStarted = Stopwatch.GetTimestamp();
             session.Step(dt);
 
             // Inactive objects count too, so a popup's pictures are ready before it opens.
@@ -109,7 +113,14 @@ public static class WindowHost
             if (stats != null)
             {
                 stats.StartupMilliseconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                stats.Add(options.Gallery ? "Gallery" : runtime.Scenes.ActiveSceneName, frameWatch.Elapsed.TotalMilliseconds);
+                stats.Add(options.Gallery ? "Gallery" : runtime.Scenes.ActiveSceneName, frameWatch.Elapsed.TotalMilliseconds, renderer.Counts);
+                // A level load: from the frame that pressed Play (the scene changes at its end) to the first drawn frame holding the level.
+                if (runtime.Scenes.ActiveSceneName != sceneBefore) loadStarted = runtime.Scenes.ActiveSceneName == GameBootstrap.GameScene ? frameStarted : null;
+                if (loadStarted is { } started && runtime.Objects.FindObjectOfType<LevelControl>() != null)
+                {
+                    stats.LevelLoads.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                    loadStarted = null;
+                }
             }
             if (RunLimits.Reached(options, session, frames)) break;
         }

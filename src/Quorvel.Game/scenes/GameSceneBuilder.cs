@@ -21,6 +21,7 @@ public static class GameSceneBuilder
     public static void Build(Runtime runtime, LevelCatalogue catalogue)
     {
         SceneParts.Camera(runtime);
+        SceneParts.ScreenEdges(runtime);
         var audio = BuildAudio(runtime);
         var gameBG = SceneParts.Backdrop(runtime, SpriteCatalogue.BackgroundGame, "GameBG").GameObject;
 
