@@ -50,9 +50,11 @@ public static class Playthrough
         if (!game.StepUntil(() => game.Find<LevelControl>() != null, 600)) return false;
         var level = LevelFile.Load(LevelVerifier.LevelFiles(contentDirectory).ElementAt(number - 1));
         if (!game.Find<LevelControl>()!.GameObject.Name.StartsWith(level.Template.Name, StringComparison.Ordinal)) return false;
-        // On the levels that offer a challenge the offer holds the hand: the player says no thanks first.
+        // On the levels that offer a challenge the offer holds the hand: the player says no thanks first,
+        // unless the solution itself declines it with the back key (the drawn-line levels do).
         game.Step();
-        if (GameManager.instance?.challengeLevelPopup is { ActiveInHierarchy: true } offer)
+        bool declines = level.Solution.Samples.Any(sample => sample.Keys.Contains(Key.Escape));
+        if (!declines && GameManager.instance?.challengeLevelPopup is { ActiveInHierarchy: true } offer)
         {
             TapOfferButton(game, input, "NoThanksButton");
             if (!game.StepUntil(() => !offer.ActiveInHierarchy, 600)) return false;
