@@ -24,7 +24,13 @@ public abstract class Collider2D : Component
     [NotCloned] internal int Id;
     [NotCloned] internal PhysicsBody? Owner;
     [NotCloned] internal List<Fixture>? Fixtures;
-    [NotCloned] internal bool ShapeDirty;
+    [NotCloned] private bool _shapeDirty;
+    /// <summary>Part index of each fixture in <see cref="Fixtures"/>, so a changed part is rebuilt alone.</summary>
+    [NotCloned] internal List<int>? FixtureParts;
+    /// <summary>Fixtures built or removed since the last trigger pass: its pairs are tested again.</summary>
+    [NotCloned] internal bool Changed;
+    /// <summary>Set by the trigger pass for the pass's own use: this collider changed or its body moved.</summary>
+    [NotCloned] internal bool MovedThisPass;
     [NotCloned] internal int SeenVersion;
     [NotCloned] internal int ResolvedGeneration;
     [NotCloned] internal Matrix3x2 BuiltMatrix;
@@ -32,6 +38,32 @@ public abstract class Collider2D : Component
     [NotCloned] internal bool InPlay;
     [NotCloned] private Action? _onLayerChanged;
     [NotCloned] private PhysicsWorld? _world;
+
+    /// <summary>The whole shape must be built again at the next sync.</summary>
+    internal bool ShapeDirty
+    {
+        get => _shapeDirty;
+        set
+        {
+            _shapeDirty = value;
+            if (value) _world?.MarkDirty();
+        }
+    }
+
+    /// <summary>Parts of the shape changed since it was built (while the rest still holds); see <see cref="TakeDirtyParts"/>.</summary>
+    internal virtual bool HasDirtyParts => false;
+
+    /// <summary>Number of separately rebuildable parts (a polygon's paths); 1 for most shapes.</summary>
+    internal virtual int PartCount => 1;
+
+    /// <summary>Moves the indices of the parts changed since the last build into <paramref name="into"/>, ascending.</summary>
+    internal virtual void TakeDirtyParts(List<int> into) { }
+
+    /// <summary>Drops any record of changed parts: the whole shape is being built.</summary>
+    internal virtual void ClearDirtyParts() { }
+
+    /// <summary>For shapes kept by part: tells the world that a part changed.</summary>
+    private protected void MarkPartsDirty() => _world?.MarkDirty();
 
     /// <summary>A trigger pushes nothing; it reports enter, stay and exit to both objects.</summary>
     public bool IsTrigger
@@ -111,6 +143,9 @@ public abstract class Collider2D : Component
 
     /// <summary>Adds this collider's shapes, mapped by <paramref name="toBody"/> from local units into body space.</summary>
     internal abstract void BuildShapes(Matrix3x2 toBody, List<Shape> shapes);
+
+    /// <summary>Adds the shapes of one part (see <see cref="PartCount"/>); the whole shape when there is one part.</summary>
+    internal virtual void BuildPart(int part, Matrix3x2 toBody, List<Shape> shapes) => BuildShapes(toBody, shapes);
 
     // Area below this (square world units) is a degenerate shape, e.g. under a zero scale.
     private const float MinArea = 1e-7f;
