@@ -35,6 +35,8 @@ public class OptionParserTests
         Assert.True(OptionParser.Parse(["--gallery"]).Gallery);
         Assert.True(OptionParser.Parse(["--routes"]).ShowRoutes);
         Assert.Equal("r.txt", OptionParser.Parse(["--record", "r.txt"]).RecordFile);
+        Assert.Equal(140, OptionParser.Parse(["--level", "140"]).Level);
+        Assert.Null(h.Level);
     }
 
     [Theory]
@@ -47,6 +49,9 @@ public class OptionParserTests
     [InlineData("--memory-mb 1.5", "--memory-mb expects a whole number above 0, not '1.5'")]
     [InlineData("--size 540", "--size expects WIDTHxHEIGHT between 90x160 and 8192x8192, not '540'")]
     [InlineData("--size 10x10", "--size expects WIDTHxHEIGHT between 90x160 and 8192x8192, not '10x10'")]
+    [InlineData("--level 0", "--level expects a level number from 1 to 140, not '0'")]
+    [InlineData("--level 141", "--level expects a level number from 1 to 140, not '141'")]
+    [InlineData("--level two", "--level expects a level number from 1 to 140, not 'two'")]
     [InlineData("--fly", "unknown option --fly (see --help)")]
     [InlineData("play", "unexpected argument 'play' (see --help)")]
     [InlineData("--data-dir --headless", "--data-dir needs a value")]

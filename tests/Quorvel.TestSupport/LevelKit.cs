@@ -72,6 +72,7 @@ public sealed class LevelKit
         HintRoot = Child("Hint", Vector2.Zero, GameLayers.Default);
         HintRoot.SetActive(false);
         Control.hint = HintRoot;
+        Control.startObjects = Control.startObjects.Where(o => o != HintRoot).ToArray();
     }
 
     public GameObject Root { get; }
@@ -86,11 +87,16 @@ public sealed class LevelKit
     public GameObject HintRoot { get; }
     public List<PickTheObject> Prizes { get; } = new();
 
+    /// <summary>
+    /// A new object under <paramref name="parent"/>, or else under the root as one of the level's start objects,
+    /// which the won and lost screens hide so that nothing of the level shows over the result backdrop.
+    /// </summary>
     public GameObject Child(string name, Vector2 at, int layer, Transform? parent = null)
     {
         var go = new GameObject(name) { Layer = layer };
         go.Transform.SetParent(parent ?? Root.Transform, false);
         go.Transform.LocalPosition = new Vector3(at, 0);
+        if (parent == null) Control.startObjects = Control.startObjects.Append(go).ToArray();
         return go;
     }
 

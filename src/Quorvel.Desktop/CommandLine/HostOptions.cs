@@ -6,6 +6,8 @@ public sealed record HostOptions
     public bool ShowHelp { get; init; }
     public string? DataDirectory { get; init; }
     public string? ContentDirectory { get; init; }
+    /// <summary>Level number (1-based) to start in, skipping the splash and home screens.</summary>
+    public int? Level { get; init; }
     public bool Headless { get; init; }
     public string? ScriptFile { get; init; }
     public string? RecordFile { get; init; }

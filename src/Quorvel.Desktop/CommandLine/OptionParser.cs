@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quorvel.Game.state;
 
 namespace Quorvel.Desktop.CommandLine;
 
@@ -16,6 +17,8 @@ public static class OptionParser
           --data-dir DIR           where prefs.json, quorvel.log and analytics/ live
                                    (default $XDG_DATA_HOME/quorvel, else ~/.local/share/quorvel)
           --content DIR            level content folder (default: content/ beside the program)
+          --level N                start straight in level N (1..140), as if picked from the level
+                                   list, instead of the splash and home screens (for testers)
           --headless               run without a window: frames of 1/60 s as fast as possible, no sound
           --script FILE            play a recorded input script instead of the mouse
           --record FILE            record your input in the window as a script
@@ -62,6 +65,7 @@ public static class OptionParser
                 "-h" or "--help" => o with { ShowHelp = true },
                 "--data-dir" => o with { DataDirectory = NonEmpty(arg, Value()) },
                 "--content" => o with { ContentDirectory = NonEmpty(arg, Value()) },
+                "--level" => o with { Level = LevelNumber(arg, Value()) },
                 "--headless" => o with { Headless = true },
                 "--script" => o with { ScriptFile = NonEmpty(arg, Value()) },
                 "--record" => o with { RecordFile = NonEmpty(arg, Value()) },
@@ -113,6 +117,11 @@ public static class OptionParser
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
             : throw new OptionException($"{option} expects a whole number above 0, not '{value}'");
+
+    private static int LevelNumber(string option, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= Static.TotalLevels
+            ? n
+            : throw new OptionException($"{option} expects a level number from 1 to {Static.TotalLevels}, not '{value}'");
 
     private static double PositiveSeconds(string option, string value) =>
         double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && double.IsFinite(s) && s > 0

@@ -20,6 +20,8 @@ public static class GameLayers
     public const int Hazard = 12;
     /// <summary>Drawn lines: they rest on and push the level's pieces, prizes, hazards, the hand and each other.</summary>
     public const int Line = 13;
+    /// <summary>The walls just outside the view: only the hand meets them, so it is never dragged off screen.</summary>
+    public const int ScreenEdge = 14;
 
     private static readonly string?[] LayerNames = BuildNames();
 
@@ -37,6 +39,7 @@ public static class GameLayers
         names[Prize] = "Prize";
         names[Hazard] = "Hazard";
         names[Line] = "Line";
+        names[ScreenEdge] = "ScreenEdge";
         return names;
     }
 
@@ -71,6 +74,7 @@ public static class GameLayers
         (Line, Prize),
         (Line, Hazard),
         (Line, Hand),
+        (Hand, ScreenEdge),
     };
 
     /// <summary>Names the game's layers in a world's physics and sets the matrix: the pairs above meet, no others.</summary>

@@ -81,7 +81,7 @@ public sealed class LevelControl : Component
     public void AskForInterstitial()
     {
         if (Preferences.CurrentLevel >= Static.AdLevel && Preferences.Store.GetInt("NoAds") == 0)
-            Singleton.Live(AdCaller.inst, Runtime)?.callads();
+            Singleton.Live(AdCaller._inst, Runtime)?.callads();
     }
 
     public void FindRopeWrapController() => ropeWrapController = Runtime.Objects.FindObjectOfType<RopeWrapController>();

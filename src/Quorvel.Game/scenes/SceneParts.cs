@@ -25,6 +25,35 @@ public static class SceneParts
         return camera;
     }
 
+    /// <summary>Half the height of the view every level is laid out in, world units.</summary>
+    public const float LevelHalfHeight = 5f;
+
+    /// <summary>
+    /// Four thick walls just outside the 5.625 x 10 unit view that only the hand meets: the screen's edges stop
+    /// the hand, so no drag can leave it where the player cannot see it. A taller or wider window only shows more.
+    /// </summary>
+    public static GameObject ScreenEdges(Runtime runtime)
+    {
+        const float thickness = 2f;
+        var go = runtime.CreateObject("ScreenEdges");
+        go.Layer = level.GameLayers.ScreenEdge;
+        go.AddComponent<Engine.Physics.Rigidbody2D>().BodyType = Engine.Physics.RigidbodyType2D.Static;
+        float w = LevelWidth / 2, h = LevelHalfHeight;
+        foreach (var (centre, size) in new[]
+        {
+            (new Vector2(-w - thickness / 2, 0), new Vector2(thickness, 2 * (h + thickness))),
+            (new Vector2(w + thickness / 2, 0), new Vector2(thickness, 2 * (h + thickness))),
+            (new Vector2(0, -h - thickness / 2), new Vector2(2 * (w + thickness), thickness)),
+            (new Vector2(0, h + thickness / 2), new Vector2(2 * (w + thickness), thickness)),
+        })
+        {
+            var wall = go.AddComponent<Engine.Physics.BoxCollider2D>();
+            wall.Size = size;
+            wall.Offset = centre;
+        }
+        return go;
+    }
+
     /// <summary>A picture covering the 5.625 x 10 unit view, stretched to fill whatever the window shows.</summary>
     public static SpriteRenderer Backdrop(Runtime runtime, string sprite, string name = "Backdrop")
     {

@@ -59,6 +59,21 @@ public class ColliderShapeTests
     }
 
     [Fact]
+    public void A_path_that_comes_back_to_a_corner_is_cut_into_its_loops_instead_of_overflowing_the_stack()
+    {
+        var s = new PhysicsScene();
+        var poly = s.Runtime.CreateObject("P").AddComponent<PolygonCollider2D>();
+        // Round the rectangle to its fourth corner, then back to the second: a triangle and a bare edge.
+        poly.SetPath(0, new[] { new Vector2(-0.6f, -0.2f), new Vector2(0.6f, -0.2f), new Vector2(0.6f, 0.2f), new Vector2(-0.6f, 0.2f), new Vector2(0.6f, -0.2f), new Vector2(0.6f, -0.2f) });
+        poly.SetPath(1, U.Select(p => p + new Vector2(5, 0)).ToArray());
+        s.Steps(1);
+
+        Assert.True(poly.OverlapPoint(new Vector2(0.4f, 0.1f)));
+        Assert.False(poly.OverlapPoint(new Vector2(-0.3f, 0)));
+        Assert.True(poly.OverlapPoint(new Vector2(5.5f, 2.5f)));
+    }
+
+    [Fact]
     public void Edge_points_set_unchanged_keep_their_fixtures_and_new_points_move_the_edge()
     {
         var s = new PhysicsScene();

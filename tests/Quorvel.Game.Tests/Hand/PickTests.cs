@@ -40,7 +40,18 @@ public class PickTests
         Assert.Null(w.Session.Object("Arm").GetComponent<RopeWrapController>());
         Assert.Null(w.Session.Object("Arm").GetComponent<RopeShootController>());
         Assert.NotNull(w.Session.Find<MoveOnCurvedLine2>("Hand").lineFollower);
+        AssertDrawnAboveTheHand(w, prize.GameObject);
         Assert.Equal(LevelSession.Outcome.Won, w.Session.RunUntilOutcome(w.Session.Runtime.Time.Time + 3));
+        // It arrived home on the hand, still in front of it.
+        Assert.Same(w.Session.Object("Hand").Transform, prize.Transform.Parent);
+        Assert.Equal(w.Hand, HandWorld.Flat(prize.Transform.Position));
+        AssertDrawnAboveTheHand(w, prize.GameObject);
+    }
+
+    private static void AssertDrawnAboveTheHand(HandWorld w, Engine.Core.GameObject item)
+    {
+        int hand = w.Session.Find<Engine.Rendering.SpriteRenderer>("Hand").SortingOrder;
+        Assert.All(item.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>(), r => Assert.True(r.SortingOrder > hand, $"{r.GameObject.Name} is drawn at {r.SortingOrder}, behind the hand at {hand}"));
     }
 
     [Fact]
@@ -135,6 +146,7 @@ public class PickTests
         Assert.True(key.Enabled);
         Assert.Equal(LevelSession.Outcome.Won, w.Session.RunUntilOutcome(w.Session.Runtime.Time.Time + 3));
         Assert.True(key.isPicked);
+        foreach (var item in new[] { cake.GameObject, donut.GameObject, apple.GameObject, key.GameObject }) AssertDrawnAboveTheHand(w, item);
     }
 
     [Fact]

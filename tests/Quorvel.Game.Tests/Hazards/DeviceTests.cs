@@ -83,6 +83,9 @@ public class DeviceTests
     public void Balloon_and_hole_complete_and_a_second_touch_does_not_win_twice()
     {
         var level = LevelFile.ByTitle(Quorvel.TestSupport.HeadlessGame.FindContentDirectory(), "Down the hole");
+        // The won screen hides the level's pieces, the open hole with them: keep it to see the device's swap.
+        var control = level.Template.GetComponent<Game.level.LevelControl>()!;
+        control.startObjects = control.startObjects.Where(o => o.Name != "Floor_Holeopen").ToArray();
         var w = HandWorld.Anchored(level.Template);
         w.Glide(2.5f, level.Route);
         Assert.Equal(LevelSession.Outcome.Won, w.Session.Result);

@@ -58,6 +58,8 @@ public class CheckCommandTests
                     var spikes = template.SelfAndDescendants().First(o => o.Name == "Spikes");
                     spikes.Transform.SetParent(null);
                     template.GetComponentInChildren<Game.hand.PickTheObject>(true)!.obstacles = Array.Empty<Engine.Core.GameObject>();
+                    var control = template.GetComponent<LevelControl>()!;
+                    control.startObjects = control.startObjects.Where(o => o != spikes).ToArray();
                     break;
                 case "stale hint":
                     HintDots.Apply(template, InputScript.Parse(straight.ToText()));

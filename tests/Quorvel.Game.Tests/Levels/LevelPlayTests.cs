@@ -67,6 +67,44 @@ public class LevelPlayTests
         }
     }
 
+    /// <summary>
+    /// Once the backdrop switches for the result, only the level's won (or lost) objects may still be drawn:
+    /// no shelf, hazard, arm, hand or base over the sky or peeking out under the result card. Seen after the
+    /// recorded solution and after the first naive drag that loses.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LevelFiles))]
+    public void At_the_result_only_the_won_or_lost_objects_of_the_level_are_drawn(string file)
+    {
+        var path = Path.Combine(Content, file);
+        var template = new LevelReader().ReadFile(path);
+        var solution = InputScript.Load(LevelVerifier.SolutionPathFor(path));
+        AssertOnlyResultObjectsDrawn(template, solution, LevelSession.Outcome.Won);
+        foreach (var (_, plan) in NaivePlayers.Plans(LevelLayout.Of(template)))
+            if (AssertOnlyResultObjectsDrawn(template, plan.ToScript(), LevelSession.Outcome.Lost)) break;
+    }
+
+    private static bool AssertOnlyResultObjectsDrawn(Engine.Core.GameObject template, InputScript script, LevelSession.Outcome expected)
+    {
+        var session = LevelSession.Start(template, new ScriptInputSource(script));
+        var outcome = session.RunUntilOutcome(script.Duration + LevelVerifier.Grace);
+        if (expected == LevelSession.Outcome.Won) Assert.Equal(expected, outcome);
+        else if (outcome != expected) return false;
+        session.Step();
+        var control = session.Level.GetComponent<LevelControl>()!;
+        // Devices show their own pictures at the end on purpose: the locker its open jail, a window its fright.
+        var opened = session.Level.GetComponentsInChildren<Game.hazards.PrisonLevelLockerTrigger>(includeInactive: true).Select(t => t._jailopen);
+        var frights = session.Level.GetComponentsInChildren<Game.hazards.OnICeTrigger>(includeInactive: true).SelectMany(t => new[] { t.boylose1, t.boylose2, t.DogAngry });
+        var allowed = (expected == LevelSession.Outcome.Won ? control.winObjects.Concat(opened) : control.loseObjects.Concat(frights))
+            .OfType<Engine.Core.GameObject>().ToArray();
+        var drawn = session.Level.SelfAndDescendants()
+            .Where(o => o.ActiveInHierarchy && (o.GetComponent<Engine.Rendering.SpriteRenderer>() is { Enabled: true } || o.GetComponent<Engine.Rendering.LineRenderer>() is { Enabled: true }))
+            .Where(o => !allowed.Any(a => o.Transform.IsChildOf(a.Transform)))
+            .Select(o => o.Name).ToList();
+        Assert.True(drawn.Count == 0, $"still drawn at the {expected} screen: {string.Join(", ", drawn)} (list the level's pieces in LevelControl.startObjects)");
+        return true;
+    }
+
     /// <summary>No straight drag to the goals, letting go on arrival or after a rest, wins a level built as a puzzle.</summary>
     [Theory]
     [MemberData(nameof(Puzzles))]
