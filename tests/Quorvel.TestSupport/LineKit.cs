@@ -31,7 +31,9 @@ public sealed class LineKit
     public LineKit(LevelKit level, Vector2 areaCentre, Vector2 areaSize)
     {
         Level = level;
-        Pen = level.Child("LinePen", areaCentre, GameLayers.Line);
+        // Drawn lines are made beside the pen, in a holder at the origin that goes with the level's pieces at the end.
+        var holder = level.Child("Drawing", Vector2.Zero, GameLayers.Line);
+        Pen = level.Child("LinePen", areaCentre, GameLayers.Line, holder.Transform);
         Area = Pen.AddComponent<DrawingArea>();
         Area.size = areaSize;
         Creator = Pen.AddComponent<LineCreator>();
@@ -57,7 +59,7 @@ public sealed class LineKit
         line.StartWidth = line.EndWidth = LineWidth;
         line.SortingOrder = 12;
         line.PositionCount = 0;
-        go.AddComponent<PolygonCollider2D>().PathCount = 0;
+        go.AddComponent<PolygonCollider2D>();
         var body = go.AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType2D.Kinematic;
         body.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
@@ -111,7 +113,8 @@ public sealed class LineKit
     public GameObject SpikePit(string name, Vector2 centre, float width)
     {
         var floor = Shelf(name, centre, new Vector2(width, 0.3f));
-        Level.Hazard(name + "Spikes", centre + new Vector2(0, 0.35f), new Vector2(width, 0.4f));
+        // Tall enough that a hand reaching for a prize lying on the bed touches them.
+        Level.Hazard(name + "Spikes", centre + new Vector2(0, 0.55f), new Vector2(width, 0.8f));
         return floor;
     }
 

@@ -12,7 +12,8 @@ namespace Quorvel.Game.lines;
 /// stroke grows point by point; it never passes through a collider on <see cref="lineLayerMask"/>: there it
 /// stops and a straight guide line shows the way from the last point to the finger until that way is clear.
 /// On lift a stroke of at least three points becomes a falling body and the creator switches itself off;
-/// a shorter one is thrown away and a new stroke may start.
+/// a shorter one is thrown away and a new stroke may start. Lines are made under the creator's parent, which
+/// is expected at the world origin, unrotated, as stroke points are world points.
 /// </summary>
 public sealed class LineCreator : Component
 {
@@ -196,10 +197,11 @@ public sealed class LineCreator : Component
         guide.SetPosition(1, new Vector3(to, 0));
     }
 
-    // Templates kept inside a level are stored switched off; their copies are switched on.
+    // Lines join the creator's parent, so they belong to the level and go with its pieces at the end. Templates
+    // kept inside a level are stored switched off; their copies are switched on.
     private GameObject Spawn(GameObject template)
     {
-        var copy = Instantiate(template);
+        var copy = Instantiate(template, Transform.Parent);
         if (!copy.ActiveSelf) copy.SetActive(true);
         return copy;
     }

@@ -46,6 +46,8 @@ public sealed class MLine : Component
             halfWidth = mlineRendrer.EndWidth * 0.5f;
         }
         polygon2DPoints = new List<Vector2>();
+        // The band grows from nothing, two vertices a point; a template's stand-in shape goes.
+        if (polygonCollider2D != null) polygonCollider2D.PathCount = 0;
     }
 
     /// <summary>Offers a stroke point; it is taken when it lies more than <see cref="MinPointSpacing"/> from the last one.</summary>

@@ -160,7 +160,6 @@ public class LineDrawingTests
         var w = new LineWorld((kit, _) => kit.Block("Shelf", V(0, shelfTop - 0.04f), V(3, 0.08f)), areaCentre: V(0, 1), areaSize: V(5.6f, 10));
         // Dropped from higher than the screen to reach a fall speed of over 10 units a second.
         float y = shelfTop + height;
-        w.Session.Object("LinePen").Transform.Position = new Vector3(0, 1, 0);
         w.Stroke(4, V(-1, y), V(0, y + 0.3f), V(1, y));
         var line = Assert.Single(w.Lines);
         var body = line.rigidbody2D!;
