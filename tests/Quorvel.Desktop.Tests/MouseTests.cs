@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Quorvel.Desktop.Ads;
 using Quorvel.Desktop.Rendering;
 using Quorvel.Engine.Input;
 
@@ -15,8 +16,9 @@ public class MouseTests
         var xvfb = WindowRunner.Wrapper()!;
         using var dir = new TempDirectory();
         var content = Directory.CreateDirectory(dir.File("content")).FullName;
-        // A window wider than 4:3: the picture sits in the middle with bars left and right.
-        var box = Letterbox.Fit(1200, 600);
+        // A window wider than 4:3: the picture sits in the middle with bars left and right, above the strip
+        // where the simulated networks' banner is up by the time of the click.
+        var box = Letterbox.Fit(1200, 600 - AdLayout.StripHeight(1200, 600));
         var (rect, _) = HomeLayout.PlayButton(content, box.PictureWidth, box.PictureHeight);
         var target = box.PictureToWindow(rect.Center);
         var script = dir.File("click.sh");

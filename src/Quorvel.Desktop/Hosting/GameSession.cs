@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quorvel.Desktop.Ads;
 using Quorvel.Desktop.Audio;
 using Quorvel.Desktop.CommandLine;
 using Quorvel.Desktop.Input;
@@ -36,6 +37,9 @@ public sealed class GameSession : IDisposable
     public Runtime Runtime { get; }
     public PreferenceFile Preferences { get; }
     public DesktopDevice Device { get; }
+
+    /// <summary>What the simulated advert networks show; the window draws it.</summary>
+    public AdStage Ads { get; private set; } = null!;
 
     public DesktopRemoteConfig? RemoteConfig { get; private set; }
 
@@ -99,17 +103,33 @@ public sealed class GameSession : IDisposable
             input = recorder;
             runtime.Log.Info($"Recording input to {options.RecordFile}");
         }
-        runtime.Input.Source = input;
+        session.StartAdverts(options, dataDirectory);
+        runtime.Input.Source = new AdInputGate(session.Ads, input);
         var sounds = new SoundBank();
         session.Finish(contentDirectory, install, audio?.Invoke(runtime.Log, sounds), sounds, options.Level);
         return session;
+    }
+
+    private SimulatedMediationNetwork? _mediation;
+    private SimulatedDirectNetwork? _direct;
+
+    /// <summary>The two simulated advert networks, set by the --ads file or filling after a short latency; their timers run in the service-callback phase.</summary>
+    private void StartAdverts(HostOptions options, string dataDirectory)
+    {
+        Ads = new AdStage(Runtime);
+        var settings = options.AdsFile != null ? AdSettingsReader.Load(options.AdsFile) : AdSettings.Default;
+        _mediation = new SimulatedMediationNetwork(Ads, settings, Runtime.Log);
+        _direct = new SimulatedDirectNetwork(Ads, settings, new ConsentStore(dataDirectory, Runtime.Log));
+        Runtime.MainThread.AddPoll(Ads.Tick);
+        Runtime.Log.Info(options.AdsFile != null ? $"Simulated advert networks set by {options.AdsFile}" : "Simulated advert networks: every unit fills after a short latency");
     }
 
     private void Finish(string contentDirectory, Action<Runtime, GamePlatform, string> install, IAudioBackend? audio, SoundBank sounds, int? level)
     {
         RemoteConfig = new DesktopRemoteConfig(_remoteSource, Runtime.MainThread, Runtime.Log);
         _owned.Add(RemoteConfig);
-        Platform = WithAnalytics(new GamePlatform(Preferences, Device) { Audio = audio, Clips = BuildClips(sounds), RemoteConfig = RemoteConfig });
+        Platform = WithAnalytics(new GamePlatform(Preferences, Device) { Audio = audio, Clips = BuildClips(sounds), RemoteConfig = RemoteConfig,
+            MediationAds = _mediation, DirectAds = _direct });
 
         var watch = Stopwatch.StartNew();
         install(Runtime, Platform, contentDirectory);

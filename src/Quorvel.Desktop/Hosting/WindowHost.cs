@@ -75,11 +75,13 @@ public static class WindowHost
         SpriteAtlas.CheckCatalogue();
         using var atlas = new SpriteAtlas();
         var renderer = new SceneRenderer(atlas, text);
+        var adverts = new AdPainter(atlas, text);
         var showRoutes = options.ShowRoutes;
 
         var stats = options.Bench ? new FrameStats() : null;
         var frames = 0;
         var minimised = false;
+        var everFocused = false;
         var fps = -1;
         var frameWatch = new Stopwatch();
         long? loadStarted = null;
@@ -88,9 +90,14 @@ public static class WindowHost
             frameWatch.Restart();
             var wanted = options.Bench ? 0 : FrameRateCap(runtime.Time.TargetFrameRate);
             if (wanted != fps) SetTargetFPS(fps = wanted);
-            if (IsWindowMinimized() != minimised) session.Device.RaiseApplicationPaused(minimised = !minimised);
+            // Leaving the window (minimised, or another window took the focus) sends the game to the background.
+            var focused = IsWindowFocused();
+            everFocused |= focused;
+            var away = IsWindowMinimized() || (everFocused && !focused);
+            if (away != minimised) session.Device.RaiseApplicationPaused(minimised = away);
 
-            box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+            // A banner takes a strip below the picture, so it never covers the play area or a button.
+            box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight() - AdPainter.StripHeight(session.Ads, GetScreenWidth(), GetScreenHeight()));
             runtime.Screen.Width = box.PictureWidth;
             runtime.Screen.Height = box.PictureHeight;
             var dt = frames == 0 ? GameBootstrap.FrameTime : GetFrameTime();
@@ -99,13 +106,14 @@ public static class WindowHost
             session.Step(dt);
 
             // Inactive objects count too, so a popup's pictures are ready before it opens.
-            atlas.EnsurePainted(options.Gallery ? SpriteCatalogue.All.Select(e => e.Name) : SceneRenderer.PicturesInUse(runtime));
+            atlas.EnsurePainted(options.Gallery ? SpriteCatalogue.All.Select(e => e.Name) : SceneRenderer.PicturesInUse(runtime).Concat(AdPainter.Pictures));
             BeginDrawing();
             ClearBackground(Color.Black);
             if (options.Gallery) Gallery.Draw(atlas, text, box);
             else renderer.Draw(runtime, box, session.Device.ShakeOffset());
             if (IsKeyPressed(KeyboardKey.F2)) showRoutes = !showRoutes;
             if (showRoutes && !options.Gallery) RouteOverlay.Draw(runtime, box);
+            if (!options.Gallery) adverts.Draw(session.Ads, box, GetScreenWidth(), GetScreenHeight());
             SaveNotice.Draw(text, box, session.Preferences.Problem);
             EndDrawing();
             frames++;

@@ -156,7 +156,7 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
             var grow = new Vector2(0.14f * unit);
             atlas.Draw(entry, centre, size + grow, rotation, flipX, flipY, m.OutlineColor.WithAlpha(m.OutlineColor.A * colour.A), unit, sliced);
         }
-        atlas.Draw(entry, centre, size, rotation, flipX, flipY, colour, unit, sliced);
+        atlas.Draw(entry, centre, size, rotation, flipX, flipY, colour, unit, sliced, sr.Material?.MainTextureOffset ?? Vector2.Zero);
         _counts.Sprites++;
         if (masked) EndMask();
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
+using Quorvel.Game.ads;
 using Quorvel.Game.content;
 using Quorvel.Game.level;
 using Quorvel.Game.menus;
@@ -99,12 +100,21 @@ public static class GameSceneBuilder
         Ui.Button(bar.Transform, "LevelListButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0f, 1f), Round, new Vector2(115, -115),
             gm.OpenLevelList, SpriteCatalogue.IconList);
         gm.levelNumberText = Ui.Text(bar.Transform, "LevelNumber", "LEVEL NO 1", 66, new Vector2(0.5f, 1f), new Vector2(600, 140), new Vector2(0, -115));
-        // Skip and hint pay out through rewarded videos, whose caller goes on these buttons.
-        gm.skipBtn = Ui.Button(bar.Transform, "SkipButton", SpriteCatalogue.ButtonRoundOrange, new Vector2(1f, 1f), Round, new Vector2(-115, -115),
-            null, SpriteCatalogue.IconSkip).GameObject;
-        gm.hintBtn = Ui.Button(bar.Transform, "HintButton", SpriteCatalogue.ButtonRoundGreen, new Vector2(1f, 1f), Round, new Vector2(-115, -310),
-            null, SpriteCatalogue.IconHint).GameObject;
+        gm.skipBtn = Rewarded(Ui.Button(bar.Transform, "SkipButton", SpriteCatalogue.ButtonRoundOrange, new Vector2(1f, 1f), Round, new Vector2(-115, -115),
+            null, SpriteCatalogue.IconSkip), skip: true);
+        gm.hintBtn = Rewarded(Ui.Button(bar.Transform, "HintButton", SpriteCatalogue.ButtonRoundGreen, new Vector2(1f, 1f), Round, new Vector2(-115, -310),
+            null, SpriteCatalogue.IconHint), skip: false);
         gm.gameplayUIPanel = bar.GameObject;
+    }
+
+    /// <summary>A button that pays out through a rewarded video: a skip of the level, or its hint.</summary>
+    private static GameObject Rewarded(Button button, bool skip)
+    {
+        var caller = button.GameObject.AddComponent<RewardedVideoAdCaller>();
+        caller.isSkip = skip;
+        caller.isHint = !skip;
+        button.OnClick.AddListener(caller.WatchRewardedVideo);
+        return button.GameObject;
     }
 
     /// <summary>Where a result card's bottom edge sits above the screen's, reference pixels.</summary>
@@ -160,8 +170,8 @@ public static class GameSceneBuilder
         Ui.Text(t, "Hint", "Watch out for the hazards!", 52, bottom, new Vector2(900, 100), new Vector2(0, 570), color: Ui.Ink, bold: false);
         // The skip sits in a slot: revealing the slot must not show a skip that a low-memory device hides.
         var slot = Ui.Rect(t, "SkipSlot", bottom, new Vector2(560, 160), new Vector2(69, 170));
-        gm.skipBtnfromLevel = Ui.Button(slot.Transform, "SkipLevelButton", SpriteCatalogue.ButtonPillOrange, Centre, new Vector2(500, 150), Vector2.Zero,
-            null, SpriteCatalogue.IconVideo, "SKIP", 64).GameObject;
+        gm.skipBtnfromLevel = Rewarded(Ui.Button(slot.Transform, "SkipLevelButton", SpriteCatalogue.ButtonPillOrange, Centre, new Vector2(500, 150), Vector2.Zero,
+            null, SpriteCatalogue.IconVideo, "SKIP", 64), skip: true);
         slot.GameObject.SetActive(false);
         gm.skipLoseBtn = new[]
         {

@@ -36,7 +36,7 @@ public static class HomeSceneBuilder
         var play = Ui.Button(root, "PlayButton", SpriteCatalogue.ButtonPillGreen, new Vector2(0.5f, 0.44f), new Vector2(680, 230), Vector2.Zero,
             menu.PlayPressed, SpriteCatalogue.IconPlay, "PLAY", 96);
         ScreenMotion.Breathe(play.Transform);
-        Ui.Button(root, "LevelsButton", SpriteCatalogue.ButtonPillBlue, new Vector2(0.5f, 0.31f), new Vector2(600, 180), Vector2.Zero,
+        var levelsButton = Ui.Button(root, "LevelsButton", SpriteCatalogue.ButtonPillBlue, new Vector2(0.5f, 0.31f), new Vector2(600, 180), Vector2.Zero,
             () => menu.LevelSelectionPanel(true), SpriteCatalogue.IconList, "LEVELS", 72);
         Ui.Text(root, "Progress", $"LEVEL {Math.Min(Preferences.CurrentLevel, Static.TotalLevels)} OF {Static.TotalLevels}", 52,
             new Vector2(0.5f, 0.21f), new Vector2(900, 90), color: Ui.Cream);
@@ -46,6 +46,8 @@ public static class HomeSceneBuilder
             null, SpriteCatalogue.IconSettings);
         var levelButton = ButtonTemplate();
         menu.levelSelectionPanel = BuildLevelList(runtime, root, levelButton, () => menu.LevelSelectionPanel(false));
+        // Opening the level list is an interstitial placement (paced, from level 4 on).
+        levelsButton.OnClick.AddListener(menu.levelSelectionPanel.GetComponent<LevelManager>()!.calladsshoop);
         var settings = BuildSettings(root, audio);
         settingsButton.OnClick.AddListener(() => settings.SetActive(true));
         SceneAudio.ClickSounds(canvas.GameObject, audio.PlayClick);

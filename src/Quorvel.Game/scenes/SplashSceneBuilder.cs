@@ -9,7 +9,7 @@ namespace Quorvel.Game.scenes;
 
 /// <summary>
 /// The splash scene: backdrop, logo, the script that classifies the device and opens "Home", and the
-/// remote-configuration and analytics managers that stay for the whole run.
+/// remote-configuration, analytics and advert managers that stay for the whole run.
 /// </summary>
 public static class SplashSceneBuilder
 {
@@ -30,5 +30,6 @@ public static class SplashSceneBuilder
         runtime.CreateObject("FirebaseManager").AddComponent<FirebaseManager>();
         runtime.CreateObject("AMAnalytics").AddComponent<AMAnalytics>();
         runtime.CreateObject("Analytics").AddComponent<Analytics>();
+        AdvertObject.Build(runtime);
     }
 }
