@@ -16,7 +16,8 @@ public static class LineBook
 
     public static readonly Vector2 HandStart = new(0, -3.6f);
     private const float StrokeSpeed = 2.5f, GlideSpeed = 2.5f;
-    private static readonly Vector2 AreaCentre = new(0, 1.6f), AreaSize = new(5.6f, 5.6f);
+    // Below the top bar's buttons, above the hand: a stroke lifted over a button would stay open.
+    private static readonly Vector2 AreaCentre = new(0, 0.9f), AreaSize = new(5.6f, 4.2f);
 
     private static Vector2 V(float x, float y) => new(x, y);
 
