@@ -4,6 +4,7 @@ using Quorvel.Engine.Physics;
 using Quorvel.Game.hand;
 using Quorvel.Game.hazards;
 using Quorvel.Game.level;
+using Quorvel.Game.motion;
 
 namespace Quorvel.LevelTool;
 
@@ -79,7 +80,7 @@ public sealed record LevelLayout
             HazardsAtStart = hazards,
             Goals = goals,
             AllPrizes = link is { areMultiplePickObjects: true },
-            Timed = objects.Any(o => o.GetComponent<ObstacleScaler>() != null),
+            Timed = objects.Any(o => o.GetComponent<ObstacleScaler>() != null || MovesByItself(o)),
         };
     }
 
@@ -102,6 +103,11 @@ public sealed record LevelLayout
         }
         return grown;
     }
+
+    /// <summary>A piece that travels or fades on its own, so when the finger goes matters.</summary>
+    private static bool MovesByItself(GameObject o) =>
+        o.GetComponent<Follower>() != null || o.GetComponent<TweenMoveAndReturn>() != null || o.GetComponent<TweenPathMoveDefault>() != null
+        || o.GetComponent<TweenAlphaLoop>() != null || o.GetComponent<AnimationActions>() != null;
 
     /// <summary>A collider that loses the level on touch, or swells into one.</summary>
     private static bool IsDanger(GameObject o) =>
