@@ -5,6 +5,7 @@ using Quorvel.Game.hand;
 using Quorvel.Game.hazards;
 using Quorvel.Game.level;
 using Quorvel.Game.lines;
+using Quorvel.Game.motion;
 
 namespace Quorvel.LevelTool;
 
@@ -83,7 +84,7 @@ public sealed record LevelLayout
             HazardsAtStart = hazards,
             Goals = goals,
             AllPrizes = link is { areMultiplePickObjects: true },
-            Timed = objects.Any(o => o.GetComponent<ObstacleScaler>() != null),
+            Timed = objects.Any(o => o.GetComponent<ObstacleScaler>() != null || MovesByItself(o)),
             DrawingAreas = objects.Select(o => o.GetComponent<DrawingArea>()).OfType<DrawingArea>()
                 .Select(a => new Bounds2D(Flat(a.Transform.Position) - a.size / 2, Flat(a.Transform.Position) + a.size / 2)).ToList(),
         };
@@ -108,6 +109,11 @@ public sealed record LevelLayout
         }
         return grown;
     }
+
+    /// <summary>A piece that travels or fades on its own, so when the finger goes matters.</summary>
+    private static bool MovesByItself(GameObject o) =>
+        o.GetComponent<Follower>() != null || o.GetComponent<TweenMoveAndReturn>() != null || o.GetComponent<TweenPathMoveDefault>() != null
+        || o.GetComponent<TweenAlphaLoop>() != null || o.GetComponent<AnimationActions>() != null;
 
     /// <summary>A collider that loses the level on touch, or swells into one.</summary>
     private static bool IsDanger(GameObject o) =>

@@ -19,6 +19,8 @@ internal sealed class SpriteAtlas : IDisposable
     public const float PixelsPerUnit = 192;
 
     private readonly Dictionary<string, RenderTexture2D> _textures = new();
+    // Pictures drawn with a scrolled texture repeat at their edges from then on.
+    private readonly HashSet<string> _repeating = new();
     private readonly HashSet<string> _skipped = new();
 
     public static bool PaintsEachFrame(SpriteEntry entry) => entry.DrawMode != SpriteDrawMode.Simple;
@@ -75,9 +77,11 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>
     /// Draws a picture centred at <paramref name="centre"/> (picture pixels), <paramref name="size"/> pixels big,
     /// turned <paramref name="degreesClockwise"/>, tinted. Stretchable pictures are painted at that size with
-    /// <paramref name="unit"/> pixels per world unit.
+    /// <paramref name="unit"/> pixels per world unit. <paramref name="textureOffset"/> (in picture widths and
+    /// heights) scrolls a painted picture inside its rectangle, repeating it.
     /// </summary>
-    public void Draw(SpriteEntry entry, Vector2 centre, Vector2 size, float degreesClockwise, bool flipX, bool flipY, EngineColor tint, float unit, bool forceSliced = false)
+    public void Draw(SpriteEntry entry, Vector2 centre, Vector2 size, float degreesClockwise, bool flipX, bool flipY, EngineColor tint, float unit,
+        bool forceSliced = false, Vector2 textureOffset = default)
     {
         if (tint.A <= 0.003f || size.X <= 0.5f || size.Y <= 0.5f) return;
         if (PaintsEachFrame(entry) || forceSliced || !_textures.TryGetValue(entry.Name, out var painted))
@@ -94,7 +98,9 @@ internal sealed class SpriteAtlas : IDisposable
         }
         var tex = painted.Texture;
         // Render textures come out upside down, hence the negative source height.
-        var src = new Rectangle(0, 0, flipX ? -tex.Width : tex.Width, flipY ? tex.Height : -tex.Height);
+        if (textureOffset != Vector2.Zero && _repeating.Add(entry.Name)) SetTextureWrap(tex, TextureWrap.Repeat);
+        var shift = new Vector2(textureOffset.X - MathF.Floor(textureOffset.X), textureOffset.Y - MathF.Floor(textureOffset.Y));
+        var src = new Rectangle(shift.X * tex.Width, -shift.Y * tex.Height, flipX ? -tex.Width : tex.Width, flipY ? tex.Height : -tex.Height);
         var dest = new Rectangle(centre.X, centre.Y, size.X, size.Y);
         BeginBlendMode(BlendMode.AlphaPremultiply);
         DrawTexturePro(tex, src, dest, size / 2, degreesClockwise, Premultiplied(tint));

@@ -123,3 +123,31 @@ public class PlacementTests
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
 }
+
+public class LevelShrinkTests
+{
+    [Theory]
+    [InlineData(1, true, 3.81f)]
+    [InlineData(2, false, -2.97f)]
+    public void The_level_shrinks_into_its_room_and_widens_the_background_when_asked(int presentation, bool scaleBG, float y)
+    {
+        var w = new MotionWorld();
+        var backdrop = w.Object("Backdrop");
+        backdrop.AddComponent<SetWidthHeight>();
+        var root = w.Object("Level");
+        var container = w.Runtime.CreateObject("Pieces", root.Transform);
+        var control = root.AddComponent<Game.level.LevelControl>();
+        (control.scaleDown, control.scaleBG, control.scaleDownPresentation) = (new Vector3(0.6f, 0.6f, 1), scaleBG, presentation);
+        w.Frames(1);
+        Assert.Same(backdrop.GetComponent<SetWidthHeight>(), control.bg);
+
+        control.ScaleDownLevel(0.5f);
+        w.Seconds(0.45f);
+        Assert.Equal(Vector3.One, container.Transform.LocalScale);
+        w.Seconds(0.7f);
+
+        Assert.Equal(new Vector3(0.6f, 0.6f, 1), container.Transform.LocalScale);
+        Assert.Equal(new Vector3(0, y, 0), container.Transform.LocalPosition);
+        Assert.Equal(scaleBG ? 3f : 1f, backdrop.Transform.LocalScale.X, 4);
+    }
+}
