@@ -67,6 +67,7 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
         DrawRectangle(0, 0, w, h, ToRaylib(camera?.BackgroundColor ?? new EngineColor(0.19f, 0.3f, 0.47f)));
         if (camera != null) DrawWorld(runtime, camera, w, h);
         DrawInterface(runtime, w, h);
+        atlas.EndSprites();
         EndMode2D();
         EndScissorMode();
     }
@@ -105,8 +106,8 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
             switch (item)
             {
                 case SpriteRenderer sr: DrawSprite(sr, _toPicture, unit); break;
-                case LineRenderer line: LinePainter.Draw(line, _toPicture, unit); _counts.Lines++; break;
-                case SpriteShapeController shape: LinePainter.DrawShape(shape, _toPicture, unit); _counts.Lines++; break;
+                case LineRenderer line: atlas.EndSprites(); LinePainter.Draw(line, _toPicture, unit); _counts.Lines++; break;
+                case SpriteShapeController shape: atlas.EndSprites(); LinePainter.DrawShape(shape, _toPicture, unit); _counts.Lines++; break;
                 case ParticleEffect fx: DrawParticles(fx, _toPicture, unit); break;
             }
         }
@@ -222,6 +223,7 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
                         DrawImage(image, top, new Vector2(rect.Width, rect.Height), colour, unit);
                         break;
                     case Text t:
+                        atlas.EndSprites();
                         text.Draw(t.Value, top, new Vector2(rect.Width, rect.Height), t.FontSize * scale.Y, t.Alignment, colour, t.Bold);
                         _counts.Texts++;
                         break;
@@ -251,6 +253,7 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
         if (colour.A <= 0.003f || size.X <= 0 || size.Y <= 0) return;
         if (string.IsNullOrEmpty(image.Sprite) || !SpriteCatalogue.TryGet(image.Sprite, out var entry))
         {
+            atlas.EndSprites();
             DrawRectangleV(topLeft, size, ToRaylib(colour));
             _counts.Rects++;
             return;
