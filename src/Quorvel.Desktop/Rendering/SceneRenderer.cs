@@ -39,6 +39,8 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
     private SpriteMask? _mask;
     private Func<Vector3, Vector2>? _toPicture;
     private DrawCounts _counts;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Graphic> _graphics = new();
 
     /// <summary>What the last <see cref="Draw"/> drew.</summary>
     public DrawCounts Counts => _counts;
@@ -198,9 +200,11 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
     private void DrawInterface(Runtime runtime, int w, int h)
     {
         var unit = h / 10f;
-        foreach (var canvas in Canvas.RootCanvasesInDrawOrder(runtime))
+        Canvas.RootCanvasesInDrawOrder(runtime, _canvases);
+        foreach (var canvas in _canvases)
         {
-            foreach (var g in canvas.GetGraphicsInDrawOrder())
+            canvas.GetGraphicsInDrawOrder(_graphics);
+            foreach (var g in _graphics)
             {
                 var (rect, scale) = UIRect.Layout(g.Transform, w, h);
                 var colour = g.Color;
