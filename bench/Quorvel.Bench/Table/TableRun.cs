@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Quorvel.Engine.Core;
 using Quorvel.Game.content;
+using Quorvel.Game.scenes;
 
 namespace Quorvel.Bench.Table;
 
@@ -92,6 +93,7 @@ public static class TableRun
         var files = Directory.GetFiles(Path.Combine(content, LevelCatalogue.LevelsFolder), "*.json")
             .Concat(Directory.GetFiles(Path.Combine(content, LevelCatalogue.ChallengeFolder), "*.json")).Order(StringComparer.Ordinal).ToList();
         var runtime = new Runtime();
+        GameBootstrap.Start(runtime, new GamePlatform(new InMemoryPreferenceStore(), new InMemoryDevice()), contentDirectory: null, randomSeed: 1);
         // One file first, so the figure is each load of a running game, not the process's first.
         var reader = new LevelReader();
         runtime.Destroy(runtime.Instantiate(reader.ReadFile(files[0])));
