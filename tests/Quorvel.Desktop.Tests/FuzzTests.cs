@@ -138,6 +138,23 @@ public class FuzzTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public async Task MutatedAdvertSettingsAreTakenOrRefusedNamingTheFile()
+    {
+        using var dir = new TempDirectory();
+        var original = File.ReadAllText(Path.Combine(Content, "ads-example.json"));
+        for (int seed = FirstSeed; seed < FirstSeed + Mutants; seed++)
+        {
+            var path = dir.File($"ads-{seed}.json");
+            var mutator = new Mutator(seed);
+            File.WriteAllText(path, seed % 2 == 0 ? mutator.NumbersOnly(original) : mutator.Json(original));
+            var outcome = await Outcome(path, () => Quorvel.Desktop.Ads.AdSettingsReader.Load(path));
+            if (outcome is Quorvel.Desktop.Hosting.HostException refused) Assert.Contains($"'{path}'", refused.Message);
+            else if (outcome is Exception e) Assert.Fail($"seed {seed} ({path}): {e.GetType().Name}: {e}");
+            File.Delete(path);
+        }
+    }
+
     /// <summary>Mutants that once crashed the game, each kept as the smallest change that did it.</summary>
     public static TheoryData<string, string, string, string> OnceBroken => new()
     {
