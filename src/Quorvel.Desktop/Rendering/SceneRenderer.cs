@@ -3,6 +3,7 @@ using Quorvel.Engine.Core;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
 using Quorvel.Game.content;
+using Quorvel.Game.lines;
 using Raylib_cs;
 using Image = Quorvel.Engine.UI.Image;
 using static Raylib_cs.Raylib;
@@ -90,8 +91,12 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
         foreach (var sr in runtime.Objects.FindObjectsOfType<SpriteRenderer>())
             if (sr.IsActiveAndEnabled && !string.IsNullOrEmpty(sr.Sprite))
                 _queue.Add((LayerRank(sr.SortingLayerName), sr.SortingOrder, index++, sr));
+        DrawnLinePainter.BeginFrame(runtime);
+        foreach (var area in runtime.Objects.FindObjectsOfType<DrawingArea>())
+            if (area.IsActiveAndEnabled)
+                _queue.Add((LayerRank("Default"), 1, index++, area));
         foreach (var line in runtime.Objects.FindObjectsOfType<LineRenderer>())
-            if (line.IsActiveAndEnabled && line.PositionCount >= 2)
+            if (line.IsActiveAndEnabled && (line.PositionCount >= 2 || (line.PositionCount == 1 && DrawnLinePainter.IsStroke(line))))
                 _queue.Add((LayerRank(line.SortingLayerName), line.SortingOrder, index++, line));
         foreach (var shape in runtime.Objects.FindObjectsOfType<SpriteShapeController>())
             if (shape.IsActiveAndEnabled && shape.Spline.GetPointCount() >= 2)
@@ -105,7 +110,10 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
             switch (item)
             {
                 case SpriteRenderer sr: DrawSprite(sr, _toPicture, unit); break;
+                case LineRenderer line when DrawnLinePainter.IsStroke(line): DrawnLinePainter.DrawStroke(line, _toPicture, unit); _counts.Lines++; break;
+                case LineRenderer line when DrawnLinePainter.IsGuide(line): DrawnLinePainter.DrawGuide(line, _toPicture, unit); _counts.Lines++; break;
                 case LineRenderer line: LinePainter.Draw(line, _toPicture, unit); _counts.Lines++; break;
+                case DrawingArea area: DrawnLinePainter.DrawArea(area, _toPicture, unit); break;
                 case SpriteShapeController shape: LinePainter.DrawShape(shape, _toPicture, unit); _counts.Lines++; break;
                 case ParticleEffect fx: DrawParticles(fx, _toPicture, unit); break;
             }
