@@ -117,6 +117,7 @@ public static class WindowHost
             session.Step(dt);
 
             // Inactive objects count too, so a popup's pictures are ready before it opens.
+            atlas.FitTo(box.PictureHeight);
             atlas.EnsurePainted(options.Gallery ? SpriteCatalogue.All.Select(e => e.Name) : SceneRenderer.PicturesInUse(runtime).Concat(AdPainter.Pictures));
             BeginDrawing();
             ClearBackground(Color.Black);
