@@ -27,7 +27,7 @@ public static class OptionParser
           --frames N               stop after N frames
           --seconds S              stop after S seconds of game time
           --screenshot FILE        save the last window frame as PNG when the run ends (window only)
-          --size WxH               window size in pixels (default 540x960; bars only past 9:21 or 4:3)
+          --size WxH               window size in pixels (default 540x960; bars only past 9:21 or 16:10)
           --memory-mb N            report N MB of system memory (play as a low-memory phone)
           --offline                report the internet as unreachable
           --remote-config PATH|URL remote configuration: a JSON object of keys to texts

@@ -16,7 +16,7 @@ using static Raylib_cs.Raylib;
 namespace Quorvel.Desktop.Hosting;
 
 /// <summary>
-/// The game in a resizable window: the picture fills it (bars only past 9:21 or 4:3), vsync on, Raylib sound,
+/// The game in a resizable window: the picture fills it (bars only past 9:21 or 16:10), vsync on, Raylib sound,
 /// the mouse as the finger. The frame-rate target of the engine is honoured up to the display's refresh rate.
 /// </summary>
 public static class WindowHost
@@ -121,6 +121,7 @@ public static class WindowHost
             session.Step(dt);
 
             // Inactive objects count too, so a popup's pictures are ready before it opens.
+            atlas.FitTo(box.PictureHeight);
             atlas.EnsurePainted(options.Gallery ? SpriteCatalogue.All.Select(e => e.Name) : SceneRenderer.PicturesInUse(runtime).Concat(AdPainter.Pictures));
             BeginDrawing();
             ClearBackground(Color.Black);

@@ -13,7 +13,7 @@ public class PlacementTests
         return world;
     }
 
-    // Window sizes from a tall 9:21 phone to a wide 4:3 screen: the view always holds the 5.625 x 10 level,
+    // Window sizes from a tall 9:21 phone to a wide 16:10 screen: the view always holds the 5.625 x 10 level,
     // and (1, 0) is the bottom-right corner of what the screen shows.
     [Theory]
     [InlineData(540, 960, 2.8125f, -5f)]
@@ -22,6 +22,7 @@ public class PlacementTests
     [InlineData(900, 2100, 2.8125f, -6.5625f)]
     [InlineData(1080, 1080, 5f, -5f)]
     [InlineData(1280, 960, 6.6667f, -5f)]
+    [InlineData(1600, 1000, 8f, -5f)]
     public void A_positioner_puts_its_object_on_the_viewport_point_at_z_zero(int w, int h, float cornerX, float cornerY)
     {
         var world = World(w, h);
