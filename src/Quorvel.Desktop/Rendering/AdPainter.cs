@@ -107,7 +107,7 @@ internal sealed class AdPainter(SpriteAtlas atlas, TextPainter text)
         var unit = h / 10f;
         Badge(new Vector2(0.04f * w, 0.04f * w), 0.06f * w);
         var kind = advert.Kind switch { AdvertKind.Rewarded => "rewarded video", AdvertKind.AppOpen => "app-open advert", _ => "interstitial" };
-        Text($"{kind}, {advert.Network.ToLowerInvariant()} network\nsimulated revenue ${advert.Revenue:0.000}",
+        Text($"{kind}, {advert.Network.ToLowerInvariant()} network{(advert.Muted ? ", sound off" : "")}\nsimulated revenue ${advert.Revenue:0.000}",
             new Vector2(0.16f * w, 0.035f * w), new Vector2(0.66f * w, 0.08f * w), 0.028f * w, Muted, TextAnchor.MiddleLeft, bold: false);
 
         if (advert.Kind == AdvertKind.AppOpen)
