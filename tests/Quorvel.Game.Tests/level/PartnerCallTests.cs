@@ -39,7 +39,7 @@ public class PartnerCallTests
         gm.LevelCompleted();
         game.StepSeconds(2.05);
 
-        Assert.Equal((0, 0, 1), (partners.Rate.Checks, partners.AdCaller.Calls, partners.Banner_.Shows));
+        Assert.Equal((0, 0, 1), (partners.PromptsShown, partners.AdCaller.Calls, partners.Banner_.Shows));
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public class PartnerCallTests
         gm.LevelCompleted();
         game.StepSeconds(2.05);
 
-        Assert.Equal((1, 0, 0), (partners.Rate.Checks, partners.AdCaller.Calls, partners.Banner_.Shows));
+        Assert.Equal((1, 0, 0), (partners.PromptsShown, partners.AdCaller.Calls, partners.Banner_.Shows));
         Assert.Contains("RateUs", game.Log.Messages);
         Assert.Equal(4, game.Int("Level"));
     }

@@ -5,7 +5,7 @@ using Quorvel.Game.scenes;
 
 namespace Quorvel.Game.Tests.level;
 
-/// <summary>Recording stand-ins for the advert, banner and rating slots, put into a headless game.</summary>
+/// <summary>Recording stand-ins for the advert and banner slots, and the real rating prompt, put into a headless game.</summary>
 public sealed class Partners
 {
     public sealed class Pacer : AdCaller
@@ -23,18 +23,6 @@ public sealed class Partners
         public override void bannerBigBannerHide() => Hides++;
     }
 
-    public sealed class Rating : RateUsPanel
-    {
-        public int Checks;
-        protected override void Awake() => inst = this;
-        // Shows the prompt as the real one does while "RateUs" is 0.
-        public override void CheckRateusPanel()
-        {
-            Checks++;
-            if (Quorvel.Game.state.Preferences.Store.GetInt("RateUs") == 0) rateusPanel?.SetActive(true);
-        }
-    }
-
     public Partners(HeadlessGame game)
     {
         var go = game.Runtime.CreateObject("Partners");
@@ -43,11 +31,13 @@ public sealed class Partners
         Banner_ = go.AddComponent<Banner>();
         var prompt = game.Runtime.CreateObject("RatePrompt", go.Transform);
         prompt.SetActive(false);
-        Rate = go.AddComponent<Rating>();
+        Rate = go.AddComponent<RateUsPanel>();
         Rate.rateusPanel = prompt;
     }
 
     public Pacer AdCaller { get; }
     public Banner Banner_ { get; }
-    public Rating Rate { get; }
+    public RateUsPanel Rate { get; }
+
+    public int PromptsShown => Rate.rateusPanel!.ActiveSelf ? 1 : 0;
 }

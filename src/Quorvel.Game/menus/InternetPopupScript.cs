@@ -1,0 +1,26 @@
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Services;
+using Quorvel.Game.level;
+using Quorvel.Game.state;
+
+namespace Quorvel.Game.menus;
+
+/// <summary>
+/// On the no-internet popup: its retry button checks the connection again. Back online in a level, the
+/// completion the popup held back goes on; elsewhere the popup just closes.
+/// </summary>
+public sealed class InternetPopupScript : Component
+{
+    public void checkInternet()
+    {
+        var reachable = Runtime.Services.TryGet<IDevice>()?.InternetReachable ?? false;
+        GameObject.SetActive(false);
+        if (!reachable)
+        {
+            GameObject.SetActive(true);
+            return;
+        }
+        if (Runtime.Scenes.ActiveSceneName == GameManager.GameSceneName)
+            Singleton.Live(GameManager.instance, Runtime)?.LevelCompleted();
+    }
+}
