@@ -28,7 +28,7 @@ public class HandBenchmarks
         var zigzag = LevelBook.All.Single(e => e.Title == "Zigzag shelves");
         _wrapped = Drive(zigzag, bends: 3);
         _straight = Drive(zigzag, bends: 0);
-        _content = Quorvel.Game.scenes.HeadlessGame.FindContentDirectory();
+        _content = HeadlessGame.FindContentDirectory();
     }
 
     // Plays the solution until the arm has the given number of bends, then holds the finger still.

@@ -35,7 +35,7 @@ public static class Program
             var contentDirectory = Path.GetFullPath(options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content"));
             CheckReadable(options, contentDirectory);
             // The gallery shows pictures only: an empty first scene instead of the game.
-            Action<Runtime, string> install = options.Gallery ? (r, _) => r.Scenes.Add("Splash", _ => { }) : InstallGame;
+            Action<Runtime, GamePlatform, string> install = options.Gallery ? InstallGallery : InstallGame;
             return options.Headless
                 ? HeadlessHost.Run(options, dataDirectory, contentDirectory, install, Console.Error)
                 : WindowHost.Run(options, dataDirectory, contentDirectory, install, Console.Error);
@@ -70,5 +70,12 @@ public static class Program
         }
     }
 
-    private static void InstallGame(Runtime runtime, string contentDirectory) => GameBootstrap.Install(runtime, contentDirectory);
+    private static void InstallGame(Runtime runtime, GamePlatform platform, string contentDirectory) =>
+        GameBootstrap.Start(runtime, platform, contentDirectory);
+
+    private static void InstallGallery(Runtime runtime, GamePlatform platform, string contentDirectory)
+    {
+        GameBootstrap.Start(runtime, platform, contentDirectory: null);
+        runtime.Scenes.Add("Splash", _ => { });
+    }
 }

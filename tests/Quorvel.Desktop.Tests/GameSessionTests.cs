@@ -4,7 +4,7 @@ using Quorvel.Desktop.Services;
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Diagnostics;
-using Quorvel.Engine.Services;
+using Quorvel.Game.scenes;
 
 namespace Quorvel.Desktop.Tests;
 
@@ -14,14 +14,18 @@ public class GameSessionTests
     {
         protected override void Update()
         {
-            Runtime.Services.Get<IPreferenceStore>().SetInt("Level", 7);
+            Quorvel.Game.state.Preferences.Store.SetInt("Level", 7);
             throw new InvalidOperationException("a bug in the frame");
         }
     }
 
     private static GameSession Start(TempDirectory dir, Action<Runtime> splash, HostOptions? options = null) =>
         GameSession.Create(options ?? new HostOptions(), dir.Path, dir.Path,
-            (r, _) => r.Scenes.Add("Splash", splash), liveInput: null, audio: null, TextWriter.Null);
+            (r, platform, _) =>
+            {
+                GameBootstrap.Start(r, platform, contentDirectory: null);
+                r.Scenes.Add("Splash", splash);
+            }, liveInput: null, audio: null, TextWriter.Null);
 
     [Fact]
     public void AWriteIsOnDiskAtTheEndOfItsFrameEvenWhenTheFrameFails()
@@ -37,12 +41,14 @@ public class GameSessionTests
     {
         using var dir = new TempDirectory();
         using var session = Start(dir, _ => { }, new HostOptions { MemoryMb = 1024, Offline = true, ApplicationId = "org.example.q" });
-        var services = session.Runtime.Services;
-        Assert.Same(session.Preferences, services.Get<IPreferenceStore>());
-        var device = services.Get<IDevice>();
+        var platform = session.Platform!;
+        Assert.Same(session.Preferences, platform.Preferences);
+        var device = platform.Device;
         Assert.Equal((1024, false, "org.example.q"), (device.SystemMemoryMB, device.InternetReachable, device.ApplicationId));
-        Assert.Null(services.TryGet<IAudioBackend>());
-        var clips = services.Get<AudioClips>();
+        Assert.Null(platform.Audio);
+        Assert.Null(session.Runtime.Services.TryGet<IAudioBackend>());
+        Assert.All(new object?[] { platform.AppAnalytics, platform.GameAnalytics, platform.AppMetrics, platform.Attribution }, Assert.NotNull);
+        var clips = session.Runtime.Services.Get<AudioClips>();
         Assert.All(Quorvel.Game.content.SoundCatalogue.All, name => Assert.True(clips.Get(name).Length > 0, name));
         Assert.Equal("Splash", session.Runtime.Scenes.ActiveSceneName);
         Assert.Contains("Quorvel starting", File.ReadAllText(dir.File("quorvel.log")));

@@ -1,5 +1,4 @@
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Services;
 using Quorvel.Engine.UI;
 using Quorvel.Game.scenes;
 
@@ -11,9 +10,7 @@ internal static class HomeLayout
     public static (ScreenRect Rect, string Sprite) PlayButton(string contentDirectory)
     {
         var runtime = new Runtime();
-        runtime.Services.Set<IPreferenceStore>(new InMemoryPreferenceStore());
-        runtime.Services.Set<IDevice>(new InMemoryDevice());
-        GameBootstrap.Install(runtime, contentDirectory);
+        GameBootstrap.Start(runtime, new GamePlatform(new InMemoryPreferenceStore(), new InMemoryDevice()), contentDirectory);
         runtime.Scenes.LoadSceneNow(GameBootstrap.HomeScene);
         runtime.Step(1f / 60);
         var play = runtime.Objects.Find("PlayButton") ?? throw new InvalidOperationException("the home scene has no PlayButton");

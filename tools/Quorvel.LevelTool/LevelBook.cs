@@ -135,7 +135,7 @@ public static class LevelBook
     {
         var k = Kit("Down the hole");
         k.Block("Floor", V(1.6f, 2.0f), V(2.0f, 0.4f), SpriteCatalogue.BlockStone);
-        k.Hazard("Saw", V(-1.6f, 0.6f), V(1.0f, 1.0f), SpriteCatalogue.HazardSaw);
+        k.Saw("Saw", V(-1.6f, 0.6f), 1.0f);
         var closed = k.Picture("Floor_Hole", V(1.5f, 2.3f), SpriteCatalogue.FloorHole, order: 6);
         var open = k.Picture("Floor_Holeopen", V(1.5f, 2.3f), SpriteCatalogue.FloorHole, new Color(0.1f, 0.05f, 0.15f), 1.3f, 6);
         open.SetActive(false);
@@ -150,7 +150,7 @@ public static class LevelBook
     {
         var k = Kit("Jailbreak");
         k.Block("Crate", V(-0.7f, 0.6f), V(0.6f, 0.6f));
-        k.Hazard("Saw", V(-1.75f, 0.6f), V(0.9f, 0.9f), SpriteCatalogue.HazardSaw);
+        k.Saw("Saw", V(-1.75f, 0.6f), 0.9f);
         k.Picture("Puppy", V(1.5f, 2.6f), SpriteCatalogue.PrizePuppy, order: 3);
         var shut = k.Picture("JailClosed", V(1.5f, 2.6f), SpriteCatalogue.Cage, order: 4);
         var open = k.Picture("JailOpen", V(1.5f, 3.3f), SpriteCatalogue.Cage, new Color(1, 1, 1, 0.35f), 0.8f, 4);
@@ -184,7 +184,7 @@ public static class LevelBook
     {
         var k = Kit("Quick touch");
         k.Block("Crate", V(0, 0.3f), V(0.8f, 0.8f));
-        var saw = k.Hazard("Saw", V(1.2f, 0.3f), V(0.9f, 0.9f), SpriteCatalogue.HazardSaw);
+        var saw = k.Saw("Saw", V(1.2f, 0.3f), 0.9f);
         var sparkle = k.Picture("Sparkle", V(1.6f, 2.6f), SpriteCatalogue.Sparkle, new Color(1f, 0.9f, 0.3f), 2f, 16);
         sparkle.SetActive(false);
         var crown = k.Prize("Crown", V(1.6f, 2.6f), SpriteCatalogue.PrizeCrown, saw);

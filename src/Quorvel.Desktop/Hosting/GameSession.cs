@@ -9,7 +9,7 @@ using Quorvel.Engine.Audio;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Input;
-using Quorvel.Engine.Services;
+using Quorvel.Game.scenes;
 
 namespace Quorvel.Desktop.Hosting;
 
@@ -19,8 +19,6 @@ namespace Quorvel.Desktop.Hosting;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public const float HeadlessFrameSeconds = 1f / 60f;
-
     private readonly List<IDisposable> _owned = new();
     private readonly ScriptInputSource? _script;
 
@@ -35,6 +33,9 @@ public sealed class GameSession : IDisposable
     public Runtime Runtime { get; }
     public PreferenceFile Preferences { get; }
     public DesktopDevice Device { get; }
+
+    /// <summary>The services handed to the game when the session started it.</summary>
+    public GamePlatform? Platform { get; private set; }
     public string DataDirectory { get; private set; } = "";
 
     /// <summary>The script, if one plays, has passed its last line.</summary>
@@ -47,7 +48,7 @@ public sealed class GameSession : IDisposable
     /// a script given on the command line replaces it. <paramref name="audio"/> makes the sound back end (null: no sound).
     /// </summary>
     public static GameSession Create(HostOptions options, string dataDirectory, string contentDirectory,
-        Action<Runtime, string> install, IInputSource? liveInput, Func<Log, SoundBank, IAudioBackend?>? audio, TextWriter console)
+        Action<Runtime, GamePlatform, string> install, IInputSource? liveInput, Func<Log, SoundBank, IAudioBackend?>? audio, TextWriter console)
     {
         var runtime = new Runtime();
         runtime.Log.AddSink(new TextLogSink(console));
@@ -99,22 +100,18 @@ public sealed class GameSession : IDisposable
         return session;
     }
 
-    private void Finish(string contentDirectory, Action<Runtime, string> install, IAudioBackend? audio, SoundBank sounds)
+    private void Finish(string contentDirectory, Action<Runtime, GamePlatform, string> install, IAudioBackend? audio, SoundBank sounds)
     {
-        Runtime.Services.Set<IPreferenceStore>(Preferences);
-        Runtime.Services.Set<IDevice>(Device);
-        if (audio != null) Runtime.Services.Set(audio);
-        Runtime.Services.Set(BuildClips(sounds));
-        RegisterAnalytics();
+        Platform = WithAnalytics(new GamePlatform(Preferences, Device) { Audio = audio, Clips = BuildClips(sounds) });
 
         var watch = Stopwatch.StartNew();
-        install(Runtime, contentDirectory);
+        install(Runtime, Platform, contentDirectory);
         Runtime.Scenes.LoadSceneNow("Splash");
         Runtime.Log.Info($"Game installed and \"Splash\" loaded in {watch.ElapsedMilliseconds} ms");
     }
 
     /// <summary>The four analytics services, each writing what it is sent to its own file under analytics/.</summary>
-    private void RegisterAnalytics()
+    private GamePlatform WithAnalytics(GamePlatform platform)
     {
         var folder = Path.Combine(DataDirectory, "analytics");
         EventFile Open(string name)
@@ -124,10 +121,13 @@ public sealed class GameSession : IDisposable
             if (file.Problem != null) Runtime.Log.Warning($"Analytics: {file.Problem}; its events are not recorded this run.");
             return file;
         }
-        Runtime.Services.Set<IAppAnalytics>(new AppAnalyticsFile(Open("app-analytics")));
-        Runtime.Services.Set<IGameAnalytics>(new GameAnalyticsFile(Open("game-analytics")));
-        Runtime.Services.Set<IAppMetrics>(new AppMetricsFile(Open("app-metrics")));
-        Runtime.Services.Set<IAttribution>(new AttributionFile(Open("attribution")));
+        return platform with
+        {
+            AppAnalytics = new AppAnalyticsFile(Open("app-analytics")),
+            GameAnalytics = new GameAnalyticsFile(Open("game-analytics")),
+            AppMetrics = new AppMetricsFile(Open("app-metrics")),
+            Attribution = new AttributionFile(Open("attribution")),
+        };
     }
 
     /// <summary>Every catalogue sound as a clip with its synthesised length.</summary>

@@ -4,8 +4,9 @@ using Quorvel.Desktop.CommandLine;
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Diagnostics;
-using Quorvel.Engine.Services;
 using Quorvel.Game.content;
+using Quorvel.Game.scenes;
+using Quorvel.Game.state;
 
 namespace Quorvel.Desktop.Hosting;
 
@@ -17,7 +18,7 @@ public static class HeadlessHost
 {
     private static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(10);
 
-    public static int Run(HostOptions options, string dataDirectory, string contentDirectory, Action<Runtime, string> install, TextWriter console)
+    public static int Run(HostOptions options, string dataDirectory, string contentDirectory, Action<Runtime, GamePlatform, string> install, TextWriter console)
     {
         AudioRecorder? recorder = null;
         using var session = GameSession.Create(options, dataDirectory, contentDirectory, install, liveInput: null,
@@ -37,14 +38,14 @@ public static class HeadlessHost
         var frames = 0;
         // Headless frames run far faster than a disk read, so without this wait a script would play on
         // before its level had loaded; with it, a requested level arrives in the next frame, every run.
-        var content = runtime.Services.TryGet<IAssetLoader>() as ContentAssetLoader;
+        var content = GameRun.HasCurrent ? GameRun.Current.Platform.Assets as ContentAssetLoader : null;
         while (!runtime.QuitRequested)
         {
             watch.Restart();
             if (content != null && !content.WaitForReads(ReadTimeout))
                 runtime.Log.Warning($"A level file took longer than {ReadTimeout.TotalSeconds:0} s to read; the run goes on without waiting.");
-            session.Step(GameSession.HeadlessFrameSeconds);
-            recorder?.Advance(GameSession.HeadlessFrameSeconds);
+            session.Step(GameBootstrap.FrameTime);
+            recorder?.Advance(GameBootstrap.FrameTime);
             frames++;
             stats?.Add(runtime.Scenes.ActiveSceneName, watch.Elapsed.TotalMilliseconds);
             if (RunLimits.Reached(options, session, frames)) break;

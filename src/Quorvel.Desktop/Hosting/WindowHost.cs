@@ -6,6 +6,7 @@ using Quorvel.Desktop.Platform;
 using Quorvel.Desktop.Rendering.Art;
 using Quorvel.Desktop.Rendering;
 using Quorvel.Engine.Core;
+using Quorvel.Game.scenes;
 using Quorvel.Engine.Input;
 using Quorvel.Game.content;
 using Raylib_cs;
@@ -19,7 +20,7 @@ namespace Quorvel.Desktop.Hosting;
 /// </summary>
 public static class WindowHost
 {
-    public static int Run(HostOptions options, string dataDirectory, string contentDirectory, Action<Runtime, string> install, TextWriter console)
+    public static int Run(HostOptions options, string dataDirectory, string contentDirectory, Action<Runtime, GamePlatform, string> install, TextWriter console)
     {
         var problem = DisplayCheck.Problem();
         if (problem != null) throw new HostException(ExitCodes.NoDisplay, problem);
@@ -39,7 +40,7 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(HostOptions options, string dataDirectory, string contentDirectory, Action<Runtime, string> install, TextWriter console)
+    private static int Loop(HostOptions options, string dataDirectory, string contentDirectory, Action<Runtime, GamePlatform, string> install, TextWriter console)
     {
         SetWindowMinSize(90, 160);
         SetExitKey(KeyboardKey.Null);
@@ -83,7 +84,7 @@ public static class WindowHost
             box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
             runtime.Screen.Width = box.PictureWidth;
             runtime.Screen.Height = box.PictureHeight;
-            var dt = frames == 0 ? GameSession.HeadlessFrameSeconds : GetFrameTime();
+            var dt = frames == 0 ? GameBootstrap.FrameTime : GetFrameTime();
             session.Step(dt);
 
             // Inactive objects count too, so a popup's pictures are ready before it opens.

@@ -68,7 +68,7 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
 
     private void DrawWorld(Runtime runtime, Camera camera, int w, int h)
     {
-        var unit = h / (2 * camera.OrthographicSize);
+        var unit = h / (2 * camera.VisibleHalfHeight);
         _camera = camera;
         _height = h;
         _toPicture ??= ToPicture;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Quorvel.Desktop.Platform;
 using Quorvel.Engine.Diagnostics;
-using Quorvel.Engine.Services;
 
 namespace Quorvel.Desktop.Services;
 

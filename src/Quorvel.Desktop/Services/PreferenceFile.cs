@@ -4,7 +4,6 @@ using System.Text.Json;
 using Quorvel.Desktop.Platform;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Files;
-using Quorvel.Engine.Services;
 
 namespace Quorvel.Desktop.Services;
 

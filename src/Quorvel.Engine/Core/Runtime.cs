@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Physics;
+using Quorvel.Engine.Services;
 using Quorvel.Engine.Tweens;
 
 namespace Quorvel.Engine.Core;
@@ -34,6 +35,9 @@ public sealed class Runtime
     public ScreenInfo Screen { get; } = new();
     public ServiceRegistry Services { get; } = new();
 
+    /// <summary>Where services hand their completions to the main thread; run in the frame's service-callback phase.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
     /// <summary>Set by the host's quit request (Escape on the home screen); the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
     public void Quit() => QuitRequested = true;
@@ -44,7 +48,9 @@ public sealed class Runtime
     /// <item>input poll;</item>
     /// <item>each physics step that is due (0.02 s of scaled time): pending starts, every component's
     /// physics step, the physics world step with trigger reports, then routines waiting for the step;</item>
-    /// <item>pending starts, then every component's frame update, then tweens;</item>
+    /// <item>pending starts, then service callbacks (work posted to <see cref="MainThread"/> and its polls:
+    /// finished asset loads, remote configuration, advert events), then every component's frame update,
+    /// then tweens;</item>
     /// <item>timed calls that are due, then routines that are due;</item>
     /// <item>every component's after-frame step;</item>
     /// <item>end-of-frame routines;</item>
@@ -72,6 +78,7 @@ public sealed class Runtime
         }
 
         Objects.FlushStarts();
+        MainThread.RunPending();
         foreach (var c in Objects.Snapshot())
             if (c.Started && c.IsActiveAndEnabled) c.Update();
         Tweens.Update(Time.FrameDeltaTime, Time.UnscaledDeltaTime);

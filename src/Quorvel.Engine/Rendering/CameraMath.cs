@@ -29,6 +29,10 @@ public static class CameraMath
             world.Z - cameraPosition.Z);
     }
 
+    /// <summary>Half the visible height: <paramref name="orthographicSize"/>, raised so the view is at least <paramref name="minimumWidth"/> wide.</summary>
+    public static float VisibleHalfHeight(float orthographicSize, float minimumWidth, float aspect) =>
+        aspect > 0 ? MathF.Max(orthographicSize, minimumWidth / (2f * aspect)) : orthographicSize;
+
     public static Vector3 ScreenToViewport(Vector3 screen, float pixelWidth, float pixelHeight) =>
         new(screen.X / pixelWidth, screen.Y / pixelHeight, screen.Z);
 

@@ -1,12 +1,14 @@
 namespace Quorvel.Engine.Services;
 
 /// <summary>
-/// Hands work from service threads to the main thread: any thread may post, and the main thread runs what was
-/// posted when it is pumped (a <see cref="ServicePump"/> does it each frame), in posting order.
+/// Hands service completions to the main thread. Any thread may post; the world runs what was posted once
+/// per frame, in its service-callback phase (see <see cref="Core.Runtime.Step"/>), in posting order. A
+/// service that finishes work on its own schedule (an asset loader) adds a poll that runs in the same phase.
 /// </summary>
 public sealed class MainThreadQueue
 {
     private readonly Queue<Action> _queue = new();
+    private readonly List<Action> _polls = new();
     private readonly object _gate = new();
 
     public void Post(Action action)
@@ -15,7 +17,14 @@ public sealed class MainThreadQueue
         lock (_gate) _queue.Enqueue(action);
     }
 
-    /// <summary>Runs everything posted before the call; work posted meanwhile waits for the next call. Returns how many ran.</summary>
+    /// <summary>Adds a call made on the main thread every frame, after the posted work. Main thread only.</summary>
+    public void AddPoll(Action poll)
+    {
+        ArgumentNullException.ThrowIfNull(poll);
+        _polls.Add(poll);
+    }
+
+    /// <summary>Runs everything posted before the call, then the polls; work posted meanwhile waits for the next call. Returns how many posts ran.</summary>
     public int RunPending()
     {
         Action[] batch;
@@ -25,6 +34,7 @@ public sealed class MainThreadQueue
             _queue.Clear();
         }
         foreach (var a in batch) a();
+        foreach (var poll in _polls.ToArray()) poll();
         return batch.Length;
     }
 }

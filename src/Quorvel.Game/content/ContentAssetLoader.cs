@@ -1,14 +1,14 @@
 using System.Collections.Concurrent;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Diagnostics;
-using Quorvel.Engine.Services;
+using Quorvel.Game.platform;
 
 namespace Quorvel.Game.content;
 
 /// <summary>
 /// Loads level files of the content folder by key ("levels/…" or "challenge/…") on a worker thread and
-/// completes each load on the main thread, at the first pump in a frame after the one that asked. A file
-/// read once is kept as a template for later attempts.
+/// completes each load on the main thread, in the service-callback phase of the first frame after the one
+/// that asked in which the read has finished. A file read once is kept as a template for later attempts.
 /// </summary>
 public sealed class ContentAssetLoader : IAssetLoader
 {
@@ -21,12 +21,13 @@ public sealed class ContentAssetLoader : IAssetLoader
     private readonly ConcurrentDictionary<string, Lazy<GameObject>> _templates = new(StringComparer.Ordinal);
     private readonly List<(AssetLoadHandle Handle, long Frame, Task<GameObject> Read)> _pending = new();
 
-    public ContentAssetLoader(string contentDirectory, GameTime time, Log log, LevelReader? reader = null)
+    public ContentAssetLoader(string contentDirectory, Runtime runtime, LevelReader? reader = null)
     {
         _root = Path.GetFullPath(contentDirectory);
-        _time = time;
-        _log = log;
+        _time = runtime.Time;
+        _log = runtime.Log;
         _reader = reader ?? new LevelReader();
+        runtime.MainThread.AddPoll(CompleteFinishedReads);
     }
 
     public int PendingCount => _pending.Count;
@@ -55,7 +56,7 @@ public sealed class ContentAssetLoader : IAssetLoader
         return Path.Combine(_root, parts[0], parts[1]);
     }
 
-    public void Pump()
+    private void CompleteFinishedReads()
     {
         if (_pending.Count == 0) return;
         var ready = _pending.Where(p => p.Read.IsCompleted && p.Frame < _time.FrameCount).ToArray();
@@ -87,7 +88,7 @@ public sealed class ContentAssetLoader : IAssetLoader
         }
         catch (AggregateException)
         {
-            // A failed read has finished too; its failure is reported when it is pumped.
+            // A failed read has finished too; its failure is reported when it completes.
             return true;
         }
     }

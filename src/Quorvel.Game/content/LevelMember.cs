@@ -99,12 +99,25 @@ internal sealed class LevelMember
                     members[p.Name] = new LevelMember(p, nullability);
                 }
             }
+            // A designer-bound event is held as its list of bound calls.
+            foreach (var m in members.Values.Where(m => typeof(DesignerEvent).IsAssignableFrom(m.Type)).ToArray())
+                members[m.Name] = new LevelMember(m.Name, typeof(List<EventCall>),
+                    o => ((DesignerEvent?)m.Get(o))?.Calls.ToList() ?? new List<EventCall>(),
+                    (o, v) => EventOf(m, o).SetCalls((List<EventCall>)v!));
             foreach (var (name, valueType, get, set) in LevelTypes.ExtraMembers(type))
                 members[name] = new LevelMember(name, valueType, get, set);
             foreach (var name in members.Keys.Where(n => LevelTypes.IsHidden(type, n)).ToArray()) members.Remove(name);
             Cache[type] = members;
             return members;
         }
+    }
+
+    private static DesignerEvent EventOf(LevelMember member, object owner)
+    {
+        if (member.Get(owner) is DesignerEvent e) return e;
+        e = (DesignerEvent)Activator.CreateInstance(member.Type)!;
+        member.Set(owner, e);
+        return e;
     }
 
     private static bool IsExcluded(MemberInfo m, Type valueType) =>

@@ -35,10 +35,11 @@ public sealed class LevelReader
         {
             throw new LevelFormatException(path, "$", $"the file can't be read: {e.Problem}", e);
         }
-        return Read(text, path);
+        return Read(text, path, isLevel: true);
     }
 
-    public GameObject Read(string json, string fileName)
+    /// <summary>Reads any tree in the level format; <paramref name="isLevel"/> also asks for what a playable level needs.</summary>
+    public GameObject Read(string json, string fileName, bool isLevel = false)
     {
         JsonNode? doc;
         try
@@ -50,8 +51,9 @@ public sealed class LevelReader
         {
             throw new LevelFormatException(fileName, e.Path ?? "$", $"not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}): {e.Message}", e);
         }
-        var session = new Session(fileName, _types);
-        return session.ReadDocument(doc);
+        var root = new Session(fileName, _types).ReadDocument(doc);
+        LevelValidator.Check(root, fileName, isLevel);
+        return root;
     }
 
     // A key given twice would leave one of its values silently unused; the node tree can't even hold it.
@@ -79,6 +81,7 @@ public sealed class LevelReader
         private readonly ComponentTypeCatalogue _types;
         private readonly Dictionary<string, object> _ids = new(StringComparer.Ordinal);
         private readonly List<(string Path, string Reference, Type Type, Action<object?> Assign)> _references = new();
+        private readonly List<(string Path, EventCall Call)> _calls = new();
         private GameObject _root = null!;
 
         public Session(string file, ComponentTypeCatalogue types)
@@ -99,6 +102,8 @@ public sealed class LevelReader
             _root = ReadObject(obj["root"], "$.root");
             foreach (var (path, reference, type, assign) in _references)
                 assign(Resolve(reference, type, path));
+            foreach (var (path, call) in _calls)
+                if (call.Problem() is { } problem) throw Fail($"{path}.operation", problem);
             return _root;
         }
 
@@ -240,6 +245,7 @@ public sealed class LevelReader
             try { record = Activator.CreateInstance(type)!; }
             catch (MissingMethodException) { throw Fail(path, $"a {type.Name} can't be built from a level file (no parameterless constructor)"); }
             ReadMembers(record, fields, path, depth + 1);
+            if (record is EventCall call) _calls.Add((path, call));
             return record;
         }
 

@@ -33,10 +33,12 @@ public sealed class BasicDrag : Component
     public event Action? ActionMoveEvent;
 
     /// <summary>The finger lifted while the hand rests on a target; every enabled target listens.</summary>
-    public static event Action? ActionUpEvent;
-
-    /// <summary>Drops every release listener; the host and test harnesses call this between runs.</summary>
-    public static void ResetForNewRun() => ActionUpEvent = null;
+    /// <remarks>The listeners belong to the current run, so a target of an abandoned world never hears a new run's finger.</remarks>
+    public static event Action? ActionUpEvent
+    {
+        add => GameRun.Current.ActionUp += value;
+        remove => GameRun.Current.ActionUp -= value;
+    }
 
     protected override void Start()
     {
@@ -96,7 +98,7 @@ public sealed class BasicDrag : Component
     {
         if (Runtime.Input.GetMouseButtonUp(0))
         {
-            if (ActionUpEvent != null && isPickedup) ActionUpEvent.Invoke();
+            if (GameRun.Current.ActionUp is { } up && isPickedup) up.Invoke();
             is_dragable = false;
             if (_rigid != null) _rigid.Velocity = Vector2.Zero;
         }

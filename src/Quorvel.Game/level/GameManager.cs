@@ -1,7 +1,7 @@
 using System.Collections;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Rendering;
-using Quorvel.Engine.Services;
+using Quorvel.Game.platform;
 using Quorvel.Engine.UI;
 using Quorvel.Game.ads;
 using Quorvel.Game.hand;
@@ -25,7 +25,7 @@ public sealed class GameManager : Component
     public const float LoseButtonDelay = 1.5f;
     public const float SkipButtonDelay = 2f;
 
-    public static GameManager? instance;
+    public static GameManager? instance => Singleton.Get<GameManager>();
 
     public LevelLoader? levelLoader;
     public LevelControl? levelControl;
@@ -68,7 +68,7 @@ public sealed class GameManager : Component
 
     protected override void Awake()
     {
-        if (!Singleton.TryRegister(ref instance, this))
+        if (!Singleton.TryRegister(this))
         {
             Destroy(GameObject);
             return;
@@ -81,7 +81,7 @@ public sealed class GameManager : Component
         }
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     protected override void Start()
     {
@@ -98,7 +98,7 @@ public sealed class GameManager : Component
 
     public void LevelCompleted()
     {
-        if (InternetGate.IsClosed(Runtime.Services.TryGet<IDevice>()))
+        if (InternetGate.IsClosed(GameRun.Current.Platform.Device))
         {
             popUpInternet?.SetActive(true);
             return;
@@ -180,7 +180,7 @@ public sealed class GameManager : Component
     public void Vibrate(float time)
     {
         if (Preferences.VibrateState != 1) return;
-        Runtime.Services.TryGet<IDevice>()?.Vibrate((int)time);
+        GameRun.Current.Platform.Device.Vibrate((int)time);
     }
 
     public void NextLevelProgress()

@@ -1,5 +1,5 @@
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Services;
+using Quorvel.Game.platform;
 using Quorvel.Game.state;
 using Quorvel.Game.telemetry;
 
@@ -95,7 +95,7 @@ public sealed class LevelLoader : Component
 
     private void Load(string key)
     {
-        var loader = Runtime.Services.Get<IAssetLoader>();
+        var loader = GameRun.Current.Platform.Assets!;
         loader.LoadAsync(key).Completed += OnLoaded;
     }
 
@@ -134,7 +134,7 @@ public sealed class LevelLoader : Component
         var key = LevelMilestones.FlagKey(n);
         if (Preferences.Store.GetInt(key) != 0) return;
         // Without an attribution service the flag stays clear, so the milestone is not lost but sent later.
-        var attribution = Runtime.Services.TryGet<IAttribution>();
+        var attribution = GameRun.Current.Platform.Attribution;
         if (attribution == null) return;
         attribution.TrackEvent(token);
         Preferences.Store.SetInt(key, 1);

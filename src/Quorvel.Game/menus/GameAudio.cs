@@ -6,7 +6,7 @@ namespace Quorvel.Game.menus;
 /// <summary>The game scene's audio player and its named effects. Callers play through it and carry on when it is absent.</summary>
 public sealed class GameAudio : AudioManager
 {
-    public static GameAudio? instance;
+    public static GameAudio? instance => Singleton.Get<GameAudio>();
 
     public string? sfx_buttonClick;
     public string? sfx_carCrossing;
@@ -19,10 +19,10 @@ public sealed class GameAudio : AudioManager
 
     protected override void Awake()
     {
-        if (!Singleton.TryRegister(ref instance, this)) Destroy(GameObject);
+        if (!Singleton.TryRegister(this)) Destroy(GameObject);
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     /// <summary>Every button click in play also takes the big banner down.</summary>
     public void PlayButtonClick()

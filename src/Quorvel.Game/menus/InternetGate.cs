@@ -1,4 +1,4 @@
-using Quorvel.Engine.Services;
+using Quorvel.Game.platform;
 using Quorvel.Game.telemetry;
 
 namespace Quorvel.Game.menus;

@@ -1,5 +1,5 @@
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Services;
+
 using Quorvel.Game.level;
 using Quorvel.Game.state;
 
@@ -13,7 +13,7 @@ public sealed class InternetPopupScript : Component
 {
     public void checkInternet()
     {
-        var reachable = Runtime.Services.TryGet<IDevice>()?.InternetReachable ?? false;
+        var reachable = GameRun.Current.Platform.Device.InternetReachable;
         GameObject.SetActive(false);
         if (!reachable)
         {

@@ -1,5 +1,5 @@
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Services;
+using Quorvel.Game.platform;
 using Quorvel.Engine.UI;
 using Quorvel.Game.level;
 using Quorvel.Game.state;
@@ -63,7 +63,7 @@ public sealed class LevelButton : Component
     public void PlayLevel()
     {
         int currentLevel = Preferences.CurrentLevel;
-        if (currentLevel > 1 && InternetGate.IsClosed(Runtime.Services.TryGet<IDevice>()))
+        if (currentLevel > 1 && InternetGate.IsClosed(GameRun.Current.Platform.Device))
         {
             Singleton.Live(MenuManager.instance, Runtime)?.InternetPopupPanel?.SetActive(true);
             return;

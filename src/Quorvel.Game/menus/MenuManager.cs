@@ -7,17 +7,17 @@ namespace Quorvel.Game.menus;
 /// <summary>The home scene's single instance: Play starts the frontier level; it shows and hides the level list.</summary>
 public sealed class MenuManager : Component
 {
-    public static MenuManager? instance;
+    public static MenuManager? instance => Singleton.Get<MenuManager>();
 
     public GameObject? levelSelectionPanel;
     public GameObject? InternetPopupPanel;
 
     protected override void Awake()
     {
-        if (!Singleton.TryRegister(ref instance, this)) Destroy(GameObject);
+        if (!Singleton.TryRegister(this)) Destroy(GameObject);
     }
 
-    protected override void OnDestroy() => Singleton.Release(ref instance, this);
+    protected override void OnDestroy() => Singleton.Release(this);
 
     public void PlayPressed()
     {

@@ -1,7 +1,7 @@
 using System.Collections;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Rendering;
-using Quorvel.Engine.Services;
+using Quorvel.Game.platform;
 using Quorvel.Game.state;
 
 namespace Quorvel.Game.menus;
@@ -17,7 +17,8 @@ public sealed class RateUsPanel : Component
     /// <summary>The store page's address before the application id; only http(s) pages are ever opened.</summary>
     public const string DefaultStorePagePrefix = "https://quorvel.example/store/";
 
-    public static RateUsPanel? inst;
+    /// <summary>The most recently woken prompt.</summary>
+    public static RateUsPanel? inst => Singleton.Get<RateUsPanel>();
 
     /// <summary>The prompt object; its visibility tells the win flow the prompt is up.</summary>
     public GameObject? rateusPanel;
@@ -30,14 +31,12 @@ public sealed class RateUsPanel : Component
 
     protected override void Awake()
     {
-        inst = this;
+        if (inst is { } older && older != this) Singleton.Release(older);
+        Singleton.TryRegister(this);
         Runtime.DontDestroyOnLoad(GameObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (inst == this) inst = null;
-    }
+    protected override void OnDestroy() => Singleton.Release(this);
 
     public void CheckRateusPanel()
     {
@@ -66,7 +65,7 @@ public sealed class RateUsPanel : Component
     private IEnumerator OpenStore()
     {
         yield return null;
-        var device = Runtime.Services.TryGet<IDevice>();
+        var device = GameRun.Current.Platform.Device;
         device?.OpenUrl(StorePageUrl(device));
         Close();
     }

@@ -1,5 +1,5 @@
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Services;
+using Quorvel.Game.platform;
 using Quorvel.Engine.UI;
 using Quorvel.Game.state;
 
@@ -52,7 +52,7 @@ public sealed class SettingsManager : Component
     public void pp()
     {
         if (string.IsNullOrWhiteSpace(privacyPolicyUrl)) return;
-        Runtime.Services.TryGet<IDevice>()?.OpenUrl(privacyPolicyUrl);
+        GameRun.Current.Platform.Device.OpenUrl(privacyPolicyUrl);
     }
 
     public void Refresh()

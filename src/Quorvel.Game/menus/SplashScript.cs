@@ -1,6 +1,6 @@
 using System.Collections;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Services;
+using Quorvel.Game.platform;
 using Quorvel.Game.state;
 
 namespace Quorvel.Game.menus;
@@ -18,7 +18,7 @@ public sealed class SplashScript : Component
     {
         try
         {
-            var device = Runtime.Services.Get<IDevice>();
+            var device = GameRun.Current.Platform.Device;
             long memory = device.SystemMemoryMB;
             if (DeviceClass.IsNoAds(memory)) Preferences.Store.SetInt("NoAds", 1);
             if (DeviceClass.IsMaxAdStop(memory)) Preferences.Store.SetInt("MaxAdStop", 1);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Rendering;
-using Quorvel.Engine.Services;
+using Quorvel.Game.platform;
 using Quorvel.Engine.UI;
 using Quorvel.Game.content;
 using Quorvel.Game.state;
@@ -28,7 +28,7 @@ public sealed class ChallengePreview : Component
         if (challengeLevels.Length == 0) return;
         int index = Math.Clamp(Preferences.ChallengeLevel, 0, challengeLevels.Length - 1);
         if (index == ShownIndex && _miniature != null) return;
-        var loader = Runtime.Services.TryGet<IAssetLoader>();
+        var loader = GameRun.Current.Platform.Assets;
         if (loader == null) return;
         loader.LoadAsync(challengeLevels[index]).Completed += handle =>
         {

@@ -1,16 +1,16 @@
+using Quorvel.Engine.Audio;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Services;
 using Quorvel.Game.content;
 using Quorvel.Game.level;
+using Quorvel.Game.platform;
 using Quorvel.Game.state;
-using Quorvel.Game.telemetry;
 
 namespace Quorvel.Game.scenes;
 
 /// <summary>
-/// Puts the game into a world: its physics layers, its preference store, the content loader, and the scenes
-/// "Splash" (0), "Home" (1) and "Game" (2). The host registers the preference store, the device and the
-/// audio back end first, and loads scene 0 afterwards.
+/// Where every run begins, for the window, the headless program, the level tool and the tests alike: a new
+/// run object replaces the last one, the host's platform goes into the world, and with a content folder the
+/// scenes "Splash" (0), "Home" (1) and "Game" (2) are installed. The host loads a scene afterwards.
 /// </summary>
 public static class GameBootstrap
 {
@@ -18,30 +18,34 @@ public static class GameBootstrap
     public const string HomeScene = GameManager.HomeSceneName;
     public const string GameScene = GameManager.GameSceneName;
 
-    public static void Install(Runtime runtime, string contentDirectory)
+    /// <summary>Seconds per frame of a run stepped at a fixed rate (headless, tests, tools): 60 frames a second.</summary>
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>
+    /// Starts a run in <paramref name="runtime"/>. Without <paramref name="contentDirectory"/> only the game's
+    /// core is set up (physics layers, preferences, services), for worlds that build their own objects.
+    /// <paramref name="randomSeed"/> makes the run's random picks repeatable; null seeds from the clock.
+    /// </summary>
+    public static GameRun Start(Runtime runtime, GamePlatform platform, string? contentDirectory, int? randomSeed = null)
     {
-        InstallCore(runtime);
+        ArgumentNullException.ThrowIfNull(platform);
+        if (platform.Assets == null && contentDirectory != null)
+            platform = platform with { Assets = new ContentAssetLoader(contentDirectory, runtime) };
+        var run = new GameRun(runtime, platform, randomSeed ?? Environment.TickCount);
+        GameRun.Current = run;
 
-        runtime.Services.Set<IAssetLoader>(new ContentAssetLoader(contentDirectory, runtime.Time, runtime.Log));
-        if (runtime.Objects.FindObjectOfType<ServicePump>(includeInactive: true) == null)
-        {
-            var pump = runtime.CreateObject("ServicePump");
-            pump.AddComponent<ServicePump>();
-            runtime.DontDestroyOnLoad(pump);
-        }
-
-        var catalogue = LevelCatalogue.Scan(contentDirectory, Static.TotalLevels);
-        runtime.Scenes.Add(SplashScene, SplashSceneBuilder.Build);
-        runtime.Scenes.Add(HomeScene, HomeSceneBuilder.Build);
-        runtime.Scenes.Add(GameScene, r => GameSceneBuilder.Build(r, catalogue));
-    }
-
-    /// <summary>What game code needs of any world it runs in, scenes or not: the physics layers, the preference store and the analytics route.</summary>
-    public static void InstallCore(Runtime runtime)
-    {
         GameLayers.Apply(runtime.Physics.Layers);
-        Preferences.Store = runtime.Services.Get<IPreferenceStore>();
         Preferences.BringIntoRange(runtime.Log);
-        Statics.Use(runtime);
+        if (platform.Audio != null) runtime.Services.Set<IAudioBackend>(platform.Audio);
+        if (platform.Clips != null) runtime.Services.Set(platform.Clips);
+
+        if (contentDirectory != null)
+        {
+            var catalogue = LevelCatalogue.Scan(contentDirectory, Static.TotalLevels);
+            runtime.Scenes.Add(SplashScene, SplashSceneBuilder.Build);
+            runtime.Scenes.Add(HomeScene, HomeSceneBuilder.Build);
+            runtime.Scenes.Add(GameScene, r => GameSceneBuilder.Build(r, catalogue));
+        }
+        return run;
     }
 }

@@ -1,11 +1,10 @@
 using Quorvel.Engine.Diagnostics;
-using Quorvel.Engine.Services;
+using Quorvel.Game.platform;
 
 namespace Quorvel.Game.state;
 
 /// <summary>
-/// Named accessors for the player's progress and settings over the preference store. The store is set once
-/// per run by the game's installation (and per test by the harness).
+/// Named accessors for the player's progress and settings over the current run's preference store.
 /// </summary>
 public static class Preferences
 {
@@ -17,13 +16,7 @@ public static class Preferences
     public const string SoundKey = "Sound";
     public const string VibrateKey = "Vibration";
 
-    private static IPreferenceStore? _store;
-
-    public static IPreferenceStore Store
-    {
-        get => _store ?? throw new InvalidOperationException("No preference store is in use; install the game first.");
-        set => _store = value;
-    }
+    public static IPreferenceStore Store => GameRun.Current.Platform.Preferences;
 
     public static int CurrentLevel
     {

@@ -1,8 +1,8 @@
 namespace Quorvel.Game.state;
 
 /// <summary>
-/// Run-wide state that crosses scene loads and is never stored: a fresh run of the program starts from the
-/// initial values below.
+/// Run-wide state that crosses scene loads and is never stored, read and written through the current run:
+/// a fresh run of the program starts from the initial values of <see cref="GameRun"/>.
 /// </summary>
 public static class Static
 {
@@ -10,25 +10,15 @@ public static class Static
     public const int TotalLevels = 140;
     public const int TotalChallengeLevels = 10;
 
-    /// <summary>0-based position of the normal level the game scene loads next; -1 takes the frontier level.</summary>
-    public static int LevelToLoadIndex = -1;
-    public static bool OpenLevelList;
-    public static bool IsFromPlay;
-    /// <summary>1-based number of the level on show.</summary>
-    public static int TempNumber = -1;
-    public static bool IsChallengeLevel;
-    public static bool askForChallenge = true;
-    public static bool firstTimeLevelLoad = true;
+    private static GameRun Run => GameRun.Current;
 
-    /// <summary>Back to the values of a freshly started program (the host and test harnesses call this per run).</summary>
-    public static void ResetForNewRun()
-    {
-        LevelToLoadIndex = -1;
-        OpenLevelList = false;
-        IsFromPlay = false;
-        TempNumber = -1;
-        IsChallengeLevel = false;
-        askForChallenge = true;
-        firstTimeLevelLoad = true;
-    }
+    /// <summary>0-based position of the normal level the game scene loads next; -1 takes the frontier level.</summary>
+    public static int LevelToLoadIndex { get => Run.LevelToLoadIndex; set => Run.LevelToLoadIndex = value; }
+    public static bool OpenLevelList { get => Run.OpenLevelList; set => Run.OpenLevelList = value; }
+    public static bool IsFromPlay { get => Run.IsFromPlay; set => Run.IsFromPlay = value; }
+    /// <summary>1-based number of the level on show.</summary>
+    public static int TempNumber { get => Run.TempNumber; set => Run.TempNumber = value; }
+    public static bool IsChallengeLevel { get => Run.IsChallengeLevel; set => Run.IsChallengeLevel = value; }
+    public static bool askForChallenge { get => Run.askForChallenge; set => Run.askForChallenge = value; }
+    public static bool firstTimeLevelLoad { get => Run.firstTimeLevelLoad; set => Run.firstTimeLevelLoad = value; }
 }

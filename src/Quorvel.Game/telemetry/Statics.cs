@@ -1,5 +1,4 @@
-using Quorvel.Engine.Core;
-using Quorvel.Engine.Services;
+using Quorvel.Game.platform;
 using Quorvel.Game.state;
 
 namespace Quorvel.Game.telemetry;
@@ -10,30 +9,25 @@ namespace Quorvel.Game.telemetry;
 /// </summary>
 public static class Statics
 {
-    private static Runtime? _runtime;
+    private static GamePlatform Platform => GameRun.Current.Platform;
 
-    /// <summary>The world whose services and log the events go to (set when the game is installed).</summary>
-    public static void Use(Runtime? runtime) => _runtime = runtime;
+    private static bool Muted => Preferences.Store.GetInt("NoAds") == 1;
 
-    private static bool Muted => _runtime == null || Preferences.Store.GetInt("NoAds") == 1;
-
-    private static T? Service<T>() where T : class => _runtime?.Services.TryGet<T>();
-
-    private static void Info(string line) => _runtime?.Log.Info(line);
+    private static void Info(string line) => GameRun.Current.Runtime.Log.Info(line);
 
     /// <summary>Only the first completion of the level furthest ahead is timed, not replays of earlier ones.</summary>
     public static void LevelCompleteTimeEvent(int Level, int Time)
     {
         if (Muted || Level < Preferences.CurrentLevel) return;
         string n = Level.ToString(), t = Time.ToString();
-        Service<IGameAnalytics>()?.NewDesignEvent("LevelCompleteTime:Level" + n + ":" + t);
+        Platform.GameAnalytics?.NewDesignEvent("LevelCompleteTime:Level" + n + ":" + t);
         Info("CompleteTimeEvent::Level " + n + " , " + t);
-        if (Singleton.Live(AMAnalytics.inst, _runtime) is { } metrics)
+        if (AMAnalytics.inst is { } metrics)
         {
             metrics.ReportEvent("LevelTime", "Level" + n, t);
             Info("Appmetrica >> LevelCompleteTime >> Level" + n + " , " + t);
         }
-        Service<IAppAnalytics>()?.LogEvent("LevelTime", "Level" + n, t);
+        Platform.AppAnalytics?.LogEvent("LevelTime", "Level" + n, t);
     }
 
     public static void GA_LevelStartEvent(int Level) =>
@@ -46,10 +40,10 @@ public static class Statics
     {
         if (Muted || Preferences.CurrentLevel > Static.TotalLevels) return;
         string n = level.ToString();
-        Service<IGameAnalytics>()?.NewProgressionEvent(status, "Quorvel", "Level" + n);
-        Service<IAppAnalytics>()?.LogEvent(appEvent, "Quorvel", "Level" + n);
+        Platform.GameAnalytics?.NewProgressionEvent(status, "Quorvel", "Level" + n);
+        Platform.AppAnalytics?.LogEvent(appEvent, "Quorvel", "Level" + n);
         Info(logPrefix + n);
-        if (Singleton.Live(AMAnalytics.inst, _runtime) is { } metrics)
+        if (AMAnalytics.inst is { } metrics)
         {
             metrics.ReportEvent(metricsEvent, n);
             Info("Appmetrica >> " + metricsEvent + " >> " + n);

@@ -41,10 +41,11 @@ public class FrameOrderTests
         journal.Clear();
 
         ((Recorder)rt.Objects.Find("rec")!.Components[1]).Armed = true;
+        rt.MainThread.Post(() => journal.Add("service callback"));
         rt.Step(0.02f);
 
         // The routine that waits a frame is not resumed in the frame that started it; destruction comes
         // before the load, and the load runs last.
-        Assert.Equal(new[] { "physics step", "update", "timed call", "after-frame step", "end of frame", "destroy", "scene load" }, journal);
+        Assert.Equal(new[] { "physics step", "service callback", "update", "timed call", "after-frame step", "end of frame", "destroy", "scene load" }, journal);
     }
 }

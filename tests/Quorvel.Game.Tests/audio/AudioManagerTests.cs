@@ -1,5 +1,4 @@
 using Quorvel.Engine.Audio;
-using Quorvel.Engine.Services;
 using Quorvel.Game.menus;
 using Quorvel.Game.state;
 

@@ -1,6 +1,5 @@
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.Core;
-using Quorvel.Engine.Services;
 using Quorvel.Game.menus;
 using Quorvel.Game.scenes;
 

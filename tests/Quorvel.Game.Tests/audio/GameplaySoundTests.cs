@@ -96,13 +96,14 @@ public class GameplaySoundTests
     private static AudioListing Listing(AudioListing.PlayType type, string clip, bool loop = false) =>
         new() { currentPlayType = type, audioClip = clip, isLoop = loop };
 
-    private static AudioCaller LevelSounds(LevelKit kit)
+    // The level's own clips have names of their own, so the tests can tell them from the game's sounds.
+    private static AudioCaller LevelSounds(LevelKit kit, string tune = "level_tune", string win = "level_win", string lose = "level_lose")
     {
         var caller = kit.Root.AddComponent<AudioCaller>();
-        caller.beforeAudioListings.Add(Listing(AudioListing.PlayType.PlayMusicClip, "level_tune", loop: true));
+        caller.beforeAudioListings.Add(Listing(AudioListing.PlayType.PlayMusicClip, tune, loop: true));
         caller.beforeAudioListings.Add(Listing(AudioListing.PlayType.QueuePlay, SoundCatalogue.CarHorn, loop: true));
-        caller.afterWinAudioListings.Add(Listing(AudioListing.PlayType.PlaySoundOneShot, "level_win"));
-        caller.afterLoseAudioListings.Add(Listing(AudioListing.PlayType.PlaySoundOneShotRepeat, "level_lose"));
+        caller.afterWinAudioListings.Add(Listing(AudioListing.PlayType.PlaySoundOneShot, win));
+        caller.afterLoseAudioListings.Add(Listing(AudioListing.PlayType.PlaySoundOneShotRepeat, lose));
         return caller;
     }
 
@@ -165,9 +166,10 @@ public class GameplaySoundTests
     public void A_level_file_carries_its_sound_lists_through_writing_and_reading()
     {
         var kit = new LevelKit("Written sounds", Start);
-        var caller = LevelSounds(kit);
+        // A file may only name sounds of the catalogue.
+        var caller = LevelSounds(kit, SoundCatalogue.MusicHome, SoundCatalogue.Win, SoundCatalogue.Lose);
         caller.afterLoseAudioListings[0] = caller.afterLoseAudioListings[0] with { startDelayTime = 0.5f, repeatTime = 2f };
-        caller._audioListing = Listing(AudioListing.PlayType.QueuePlay, "level_tune", loop: true);
+        caller._audioListing = Listing(AudioListing.PlayType.QueuePlay, SoundCatalogue.MusicGame, loop: true);
 
         var json = new LevelWriter().Write(kit.Root);
         var back = new LevelReader().Read(json, "sounds.json").GetComponent<AudioCaller>()!;

@@ -1,11 +1,11 @@
 using Quorvel.Engine.Audio;
-using Quorvel.Engine.Services;
 using Quorvel.Engine.UI;
 using Quorvel.Game.ads;
 using Quorvel.Game.content;
 using Quorvel.Game.level;
 using Quorvel.Game.menus;
 using Quorvel.Game.scenes;
+using Quorvel.Game.state;
 
 namespace Quorvel.Game.Tests.audio;
 
@@ -52,10 +52,9 @@ public class SceneAudioTests
         using var content = new TestContent();
         var (game, backend) = Playing(content, 1);
         var banner = game.Runtime.CreateObject("Banner").AddComponent<Banner>();
-        BigBanner.instance = banner;
+        Singleton.TryRegister<BigBanner>(banner);
 
         game.Runtime.Objects.Find("LevelListButton")!.GetComponent<Button>()!.Press();
-        BigBanner.instance = null;
 
         Assert.Contains($"Start {SoundCatalogue.Click}", backend.Calls);
         Assert.Equal(1, banner.Hidden);

@@ -1,4 +1,3 @@
-using Quorvel.Engine.Services;
 using Quorvel.Game.content;
 using Quorvel.Game.scenes;
 
@@ -11,11 +10,11 @@ public class ContentAssetLoaderTests
     {
         using var content = new TestContent(levels: 1);
         var game = GameFixture.NewGame(content);
-        var loader = game.Runtime.Services.Get<IAssetLoader>();
+        var loader = game.Platform.Assets!;
 
         var handle = loader.LoadAsync("levels/level001.json");
         game.Content!.WaitForReads(TimeSpan.FromSeconds(10));
-        loader.Pump();
+        game.Runtime.MainThread.RunPending();
         Assert.False(handle.IsDone);
         game.Step();
 
@@ -34,7 +33,7 @@ public class ContentAssetLoaderTests
         using var content = new TestContent(levels: 1);
         var game = GameFixture.NewGame(content);
 
-        var handle = game.Runtime.Services.Get<IAssetLoader>().LoadAsync(key);
+        var handle = game.Platform.Assets!.LoadAsync(key);
         game.Step(2);
 
         Assert.Equal(AssetLoadStatus.Failed, handle.Status);

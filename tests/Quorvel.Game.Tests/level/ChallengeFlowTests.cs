@@ -1,4 +1,3 @@
-using Quorvel.Engine.Services;
 using Quorvel.Engine.UI;
 using Quorvel.Game.level;
 using Quorvel.Game.menus;

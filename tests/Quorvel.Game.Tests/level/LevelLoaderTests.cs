@@ -1,4 +1,3 @@
-using Quorvel.Engine.Services;
 using Quorvel.Game.level;
 using Quorvel.Game.scenes;
 using Quorvel.Game.state;
@@ -85,8 +84,7 @@ public class LevelLoaderTests
     public void Without_an_attribution_service_the_milestone_waits()
     {
         using var content = new TestContent();
-        var game = GameFixture.NewGame(content);
-        game.Runtime.Services.Set<IAttribution>(null!);
+        var game = new HeadlessGame(content.Directory, platform: p => p with { Attribution = null });
 
         game.Play(levelToLoadIndex: 9);
 

@@ -1,4 +1,3 @@
-using Quorvel.Engine.Services;
 using Quorvel.Game.level;
 using Quorvel.Game.scenes;
 using Quorvel.Game.state;

@@ -1,4 +1,3 @@
-using Quorvel.Engine.Services;
 using Quorvel.Game.level;
 using Quorvel.Game.telemetry;
 
@@ -6,7 +5,7 @@ namespace Quorvel.Game.Tests.level;
 
 public class PartnerCallTests
 {
-    private static (Quorvel.Game.scenes.HeadlessGame, Partners, GameManager) Start(TestContent content, int level, int rateUs = 1)
+    private static (HeadlessGame, Partners, GameManager) Start(TestContent content, int level, int rateUs = 1)
     {
         var store = new InMemoryPreferenceStore();
         store.SetInt("Level", level);
@@ -64,7 +63,7 @@ public class PartnerCallTests
     {
         using var content = new TestContent();
         var (game, partners, gm) = Start(content, level);
-        FirebaseManager.NoAdOnWinLose = noAdOnWinLose;
+        FirebaseManager.NoAdOnWinLose = noAdOnWinLose ?? "";
         gm.LevelCompleted();
         game.StepSeconds(2.6);
 

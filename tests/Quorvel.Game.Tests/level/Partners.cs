@@ -1,7 +1,7 @@
 using Quorvel.Engine.Core;
 using Quorvel.Game.ads;
 using Quorvel.Game.menus;
-using Quorvel.Game.scenes;
+using Quorvel.Game.state;
 
 namespace Quorvel.Game.Tests.level;
 
@@ -11,14 +11,14 @@ public sealed class Partners
     public sealed class Pacer : AdCaller
     {
         public int Calls;
-        protected override void Awake() => inst = this;
+        protected override void Awake() => Singleton.TryRegister<AdCaller>(this);
         public override void callads() => Calls++;
     }
 
     public sealed class Banner : BigBanner
     {
         public int Shows, Hides;
-        protected override void Awake() => instance = this;
+        protected override void Awake() => Singleton.TryRegister<BigBanner>(this);
         public override void bannerBigBannerShow() => Shows++;
         public override void bannerBigBannerHide() => Hides++;
     }

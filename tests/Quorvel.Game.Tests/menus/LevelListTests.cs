@@ -1,4 +1,3 @@
-using Quorvel.Engine.Services;
 using Quorvel.Engine.UI;
 using Quorvel.Game.level;
 using Quorvel.Game.menus;
@@ -115,7 +114,7 @@ public class LevelListTests
         MenuManager.instance!.InternetPopupPanel = game.Runtime.Objects.Find("InternetPopup");
         MenuManager.instance.InternetPopupPanel!.SetActive(false);
         game.Device.InternetReachable = online;
-        Quorvel.Game.telemetry.FirebaseManager.InternetPopup = internetPopup;
+        Quorvel.Game.telemetry.FirebaseManager.InternetPopup = internetPopup ?? "";
 
         buttons[0].PlayLevel();
         bool popupShown = MenuManager.instance.InternetPopupPanel.ActiveSelf;

@@ -1,5 +1,4 @@
 using Quorvel.Engine.Input;
-using Quorvel.Engine.Services;
 using Quorvel.Game.level;
 using Quorvel.Game.menus;
 using Quorvel.Game.scenes;

@@ -1,12 +1,17 @@
+using Quorvel.Engine.Core;
 using Quorvel.Engine.Diagnostics;
-using Quorvel.Engine.Services;
+using Quorvel.Game.scenes;
 using Quorvel.Game.state;
+using Quorvel.Game.telemetry;
 
 namespace Quorvel.Game.Tests.state;
 
 public class PreferencesTests
 {
-    public PreferencesTests() => Preferences.Store = new InMemoryPreferenceStore();
+    public PreferencesTests() => NewRun();
+
+    private static GameRun NewRun(int seed = 1) =>
+        GameBootstrap.Start(new Runtime(), new GamePlatform(new InMemoryPreferenceStore(), new InMemoryDevice()), contentDirectory: null, seed);
 
     [Fact]
     public void A_fresh_store_reads_the_defaults()
@@ -53,14 +58,22 @@ public class PreferencesTests
     [Fact]
     public void A_new_run_starts_the_run_wide_state_over()
     {
+        int firstPick = GameRandom.Range(0, 1_000_000);
         Static.LevelToLoadIndex = 36;
         Static.TempNumber = 37;
-        Static.IsFromPlay = Static.IsChallengeLevel = true;
-        Static.askForChallenge = false;
+        Static.IsFromPlay = Static.IsChallengeLevel = Static.OpenLevelList = true;
+        Static.askForChallenge = Static.firstTimeLevelLoad = false;
+        FirebaseManager.hintCount = 12;
+        FirebaseManager.NoAdOnWinLose = FirebaseManager.InternetPopup = "0";
+        FirebaseManager.isBannerNotRequired = FirebaseManager.activebanOneGb = true;
 
-        Static.ResetForNewRun();
+        NewRun();
 
-        Assert.Equal((-1, -1, false, false, true), (Static.LevelToLoadIndex, Static.TempNumber, Static.IsFromPlay, Static.IsChallengeLevel, Static.askForChallenge));
+        Assert.Equal((-1, -1, false, false, false, true, true), (Static.LevelToLoadIndex, Static.TempNumber, Static.IsFromPlay,
+            Static.IsChallengeLevel, Static.OpenLevelList, Static.askForChallenge, Static.firstTimeLevelLoad));
+        Assert.Equal((0L, "", "", false, false), (FirebaseManager.hintCount, FirebaseManager.NoAdOnWinLose, FirebaseManager.InternetPopup,
+            FirebaseManager.isBannerNotRequired, FirebaseManager.activebanOneGb));
+        Assert.Equal(firstPick, GameRandom.Range(0, 1_000_000));
         Assert.Equal((140, 4, 10), (Static.TotalLevels, Static.AdLevel, Static.TotalChallengeLevels));
     }
 

@@ -1,4 +1,3 @@
-using Quorvel.Engine.Services;
 
 namespace Quorvel.Desktop.Services.Analytics;
 

@@ -1,9 +1,0 @@
-namespace Quorvel.Engine.Services;
-
-/// <summary>None while the load runs; then Succeeded or Failed, once.</summary>
-public enum AssetLoadStatus
-{
-    None,
-    Succeeded,
-    Failed,
-}

@@ -1,9 +1,0 @@
-namespace Quorvel.Engine.Services;
-
-public enum ConsentStatus
-{
-    Unknown,
-    NotRequired,
-    Required,
-    Obtained,
-}

@@ -1,3 +1,0 @@
-namespace Quorvel.Engine.Services;
-
-public sealed record DirectReward(string Type, double Amount);

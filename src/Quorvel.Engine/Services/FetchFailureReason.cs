@@ -1,9 +1,0 @@
-namespace Quorvel.Engine.Services;
-
-/// <summary>Why the last fetch failed; Invalid when it did not fail.</summary>
-public enum FetchFailureReason
-{
-    Invalid,
-    Throttled,
-    Error,
-}

@@ -1,9 +1,0 @@
-namespace Quorvel.Engine.Services;
-
-/// <summary>The advert format, for the game-analytics service.</summary>
-public enum GameAdType
-{
-    Interstitial,
-    RewardedVideo,
-    Banner,
-}

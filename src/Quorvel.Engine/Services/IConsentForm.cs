@@ -1,7 +1,0 @@
-namespace Quorvel.Engine.Services;
-
-/// <summary>A loaded consent form; showing it reports when the user closed it, with an error or null.</summary>
-public interface IConsentForm
-{
-    void Show(Action<DirectAdError?> onClosed);
-}

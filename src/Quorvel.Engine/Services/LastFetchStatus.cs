@@ -1,8 +1,0 @@
-namespace Quorvel.Engine.Services;
-
-public enum LastFetchStatus
-{
-    Success,
-    Failure,
-    Pending,
-}

@@ -1,8 +1,0 @@
-namespace Quorvel.Engine.Services;
-
-public enum ProgressionStatus
-{
-    Start,
-    Complete,
-    Fail,
-}

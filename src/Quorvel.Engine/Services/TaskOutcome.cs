@@ -1,9 +1,0 @@
-namespace Quorvel.Engine.Services;
-
-/// <summary>How an asynchronous service operation ended.</summary>
-public enum TaskOutcome
-{
-    Completed,
-    Faulted,
-    Canceled,
-}

@@ -1,0 +1,8 @@
+namespace Quorvel.Game.platform;
+
+public enum LastFetchStatus
+{
+    Success,
+    Failure,
+    Pending,
+}

@@ -1,0 +1,8 @@
+namespace Quorvel.Game.platform;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}
