@@ -1,5 +1,4 @@
 using Quorvel.Engine.Core;
-
 using Quorvel.Game.level;
 using Quorvel.Game.state;
 

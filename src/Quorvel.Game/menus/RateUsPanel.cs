@@ -78,7 +78,7 @@ public sealed class RateUsPanel : Component
 
     private void Close()
     {
-        rateusPanel?.SetActive(false);
+        PopupPanel.Hide(rateusPanel);
         nothanksgb?.Rebind();
     }
 }

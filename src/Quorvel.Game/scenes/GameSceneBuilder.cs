@@ -18,6 +18,9 @@ public static class GameSceneBuilder
     private static readonly Vector2 Pill = new(560, 180);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// <summary>Skins the shop over a level gives away.</summary>
+    public static readonly int[] GameShopFreeSkins = [0];
+
     public static void Build(Runtime runtime, LevelCatalogue catalogue)
     {
         SceneParts.Camera(runtime);
@@ -52,13 +55,23 @@ public static class GameSceneBuilder
         BuildLoseScreen(root, gm);
         BuildChallengeOffer(root, gm, loader);
         gm.loadingPanel = BuildLoadingPanel(root, gm);
+        var shop = ShopBuilder.Build(root, isGamePlay: true, GameShopFreeSkins, gameAudio: audio);
+        Ui.Button(gm.gameplayUIPanel!.Transform, "ShopButton", SpriteCatalogue.ButtonRoundOrange, new Vector2(0f, 1f), Round, new Vector2(115, -310),
+            () => shop.GetComponent<PopupPanel>()!.Open(), SpriteCatalogue.IconShop);
+        gm.popUpInternet = PopupBuilder.NoInternet(root);
+        PopupBuilder.IdleCountdown(runtime, root);
+        var fitter = hub.AddComponent<HandSkinFitter>();
+        fitter.skinTemplate = ShopBuilder.SkinTemplate();
+        fitter.handSprites = ShopBuilder.SkinSprites;
+        ShopBuilder.FlyingOffer(runtime);
         gm.confe1 = Confetti(runtime, "Confetti1", new Vector3(-2.2f, 5.3f, 0), -60f, 11);
         gm.confe2 = Confetti(runtime, "Confetti2", new Vector3(2.2f, 5.3f, 0), -120f, 23);
 
         SceneAudio.ClickSounds(canvas.GameObject, audio.PlayButtonClick);
         back.onBack = () =>
         {
-            if (gm.challengeLevelPopup is { ActiveSelf: true }) gm.SkipChallengeLevel();
+            if (shop.GameObject.ActiveSelf) shop.GetComponent<PopupPanel>()!.Close();
+            else if (gm.challengeLevelPopup is { ActiveSelf: true }) gm.SkipChallengeLevel();
             else gm.LoadMenuScene();
         };
         audio.GameObject.SetActive(true);
