@@ -15,7 +15,7 @@ public class FrameBenchmarks
     private sealed class Drifter : Component
     {
         public float Speed = 0.1f;
-        protected override void Update() =>
+        protected internal override void Update() =>
             Transform.LocalPosition += new System.Numerics.Vector3(Speed * Time.DeltaTime, 0, 0);
     }
 

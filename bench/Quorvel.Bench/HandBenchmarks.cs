@@ -25,17 +25,16 @@ public class HandBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var zigzag = LevelBook.All.Single(e => e.Title == "Zigzag shelves");
+        var zigzag = LevelFile.ByTitle(Quorvel.TestSupport.HeadlessGame.FindContentDirectory(), "Zigzag shelves");
         _wrapped = Drive(zigzag, bends: 3);
         _straight = Drive(zigzag, bends: 0);
         _content = HeadlessGame.FindContentDirectory();
     }
 
     // Plays the solution until the arm has the given number of bends, then holds the finger still.
-    private static LevelSession Drive(LevelBook.Entry entry, int bends)
+    private static LevelSession Drive(LevelFile level, int bends)
     {
-        var script = LevelBook.Solution(entry);
-        var session = LevelSession.Start(entry.Build().Root, new ScriptInputSource(script));
+        var session = LevelSession.Start(level.Template, new ScriptInputSource(level.Solution));
         var line = session.Find<LineRenderer>("Arm");
         for (int i = 0; i < 60; i++) session.Step();
         while (line.PositionCount - 2 < bends) session.Step();

@@ -59,6 +59,8 @@ public static class Program
         foreach (var (option, path) in new[] { ("--script", options.ScriptFile), ("--ads", options.AdsFile) })
             if (path != null && !File.Exists(path))
                 throw new HostException(ExitCodes.UnreadableContent, $"{option} file '{path}' does not exist");
+        // A bad advert settings file stops the run before a window opens.
+        if (options.AdsFile != null) Ads.AdSettingsReader.Load(options.AdsFile);
         if (options.RemoteConfig is { } rc && !rc.StartsWith("http://", StringComparison.OrdinalIgnoreCase)
             && !rc.StartsWith("https://", StringComparison.OrdinalIgnoreCase) && !File.Exists(rc))
             throw new HostException(ExitCodes.UnreadableContent, $"--remote-config '{rc}' is neither an http(s) address nor an existing file");

@@ -8,6 +8,8 @@ using Quorvel.Game.scenes;
 
 namespace Quorvel.Desktop.Tests;
 
+// The game's run is one per process: in-process runs take turns with the window tests, which read the home layout in-process.
+[Collection("Window")]
 public class GameSessionTests
 {
     private sealed class WritesThenFails : Component

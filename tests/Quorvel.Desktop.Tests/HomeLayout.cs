@@ -7,9 +7,11 @@ namespace Quorvel.Desktop.Tests;
 /// <summary>Where the home screen puts things, read from the real scene built headless (no window needed).</summary>
 internal static class HomeLayout
 {
-    public static (ScreenRect Rect, string Sprite) PlayButton(string contentDirectory)
+    /// <summary>The Play button on a picture of the given size (the default window's unless given).</summary>
+    public static (ScreenRect Rect, string Sprite) PlayButton(string contentDirectory, int pictureWidth = 540, int pictureHeight = 960)
     {
         var runtime = new Runtime();
+        (runtime.Screen.Width, runtime.Screen.Height) = (pictureWidth, pictureHeight);
         GameBootstrap.Start(runtime, new GamePlatform(new InMemoryPreferenceStore(), new InMemoryDevice()), contentDirectory);
         runtime.Scenes.LoadSceneNow(GameBootstrap.HomeScene);
         runtime.Step(1f / 60);

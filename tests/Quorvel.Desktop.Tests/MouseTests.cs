@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Quorvel.Desktop.Ads;
 using Quorvel.Desktop.Rendering;
 using Quorvel.Engine.Input;
 
@@ -10,14 +11,15 @@ namespace Quorvel.Desktop.Tests;
 public class MouseTests
 {
     [XdotoolFact]
-    public void ARealClickInAStretchedWindowHitsPlayThroughTheLetterboxAndIsRecorded()
+    public void ARealClickInAWideWindowHitsPlayBetweenTheBarsAndIsRecorded()
     {
         var xvfb = WindowRunner.Wrapper()!;
         using var dir = new TempDirectory();
         var content = Directory.CreateDirectory(dir.File("content")).FullName;
-        var (rect, _) = HomeLayout.PlayButton(content);
-        // A square window: the picture sits in the middle with bars left and right.
-        var box = Letterbox.Fit(1000, 1000);
+        // A window wider than 4:3: the picture sits in the middle with bars left and right, above the strip
+        // where the simulated networks' banner is up by the time of the click.
+        var box = Letterbox.Fit(1200, 600 - AdLayout.StripHeight(1200, 600));
+        var (rect, _) = HomeLayout.PlayButton(content, box.PictureWidth, box.PictureHeight);
         var target = box.PictureToWindow(rect.Center);
         var script = dir.File("click.sh");
         File.WriteAllText(script, string.Create(CultureInfo.InvariantCulture, $$"""
@@ -32,7 +34,7 @@ public class MouseTests
             """));
         var record = dir.File("rec.txt");
         var start = QuorvelProcess.StartInfo(
-            ["--size", "1000x1000", "--frames", "600", "--record", record, "--data-dir", dir.File("data"), "--content", content],
+            ["--size", "1200x600", "--frames", "600", "--record", record, "--data-dir", dir.File("data"), "--content", content],
             xvfb, WindowRunner.XvfbArguments("sh", script));
         using var p = Process.Start(start)!;
         var stderr = p.StandardError.ReadToEndAsync();
@@ -42,7 +44,7 @@ public class MouseTests
         Assert.Contains("in scene \"Game\"", stderr.Result);
 
         var press = InputScript.Load(record).Samples.First(s => s.Held);
-        var expected = new Vector2(rect.Center.X / 540, 1 - rect.Center.Y / 960);
+        var expected = new Vector2(rect.Center.X / box.PictureWidth, 1 - rect.Center.Y / box.PictureHeight);
         Assert.Equal(expected.X, press.X, 2);
         Assert.Equal(expected.Y, press.Y, 2);
     }

@@ -33,7 +33,10 @@ public class OptionParserTests
         Assert.Equal((540, 960), (h.WindowWidth, h.WindowHeight));
         Assert.Equal(7, OptionParser.Parse(["--prefs-stress", "7"]).PrefsStress);
         Assert.True(OptionParser.Parse(["--gallery"]).Gallery);
+        Assert.True(OptionParser.Parse(["--routes"]).ShowRoutes);
         Assert.Equal("r.txt", OptionParser.Parse(["--record", "r.txt"]).RecordFile);
+        Assert.Equal(140, OptionParser.Parse(["--level", "140"]).Level);
+        Assert.Null(h.Level);
     }
 
     [Theory]
@@ -46,12 +49,16 @@ public class OptionParserTests
     [InlineData("--memory-mb 1.5", "--memory-mb expects a whole number above 0, not '1.5'")]
     [InlineData("--size 540", "--size expects WIDTHxHEIGHT between 90x160 and 8192x8192, not '540'")]
     [InlineData("--size 10x10", "--size expects WIDTHxHEIGHT between 90x160 and 8192x8192, not '10x10'")]
+    [InlineData("--level 0", "--level expects a level number from 1 to 140, not '0'")]
+    [InlineData("--level 141", "--level expects a level number from 1 to 140, not '141'")]
+    [InlineData("--level two", "--level expects a level number from 1 to 140, not 'two'")]
     [InlineData("--fly", "unknown option --fly (see --help)")]
     [InlineData("play", "unexpected argument 'play' (see --help)")]
     [InlineData("--data-dir --headless", "--data-dir needs a value")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window; drop --headless")]
     [InlineData("--headless --record r.txt", "--record records play in the window; drop --headless")]
     [InlineData("--headless --gallery", "--gallery needs a window; drop --headless")]
+    [InlineData("--headless --routes", "--routes needs a window; drop --headless")]
     [InlineData("--script s --record r", "--record records real play; it cannot be combined with --script")]
     [InlineData("--screenshot shot.jpg", "--screenshot 'shot.jpg' must name a .png file")]
     public void BadCommandLinesSayWhatIsWrong(string commandLine, string message)

@@ -1,3 +1,5 @@
+using Quorvel.Desktop.Ads;
+using Quorvel.Desktop.Rendering;
 using Quorvel.Desktop.Rendering.Art;
 using Raylib_cs;
 
@@ -29,16 +31,20 @@ public class RenderSmokeTests
                 }
             Assert.True(colours.Count > 200, $"the picture has only {colours.Count} colours: blank or nearly so");
 
-            var (rect, sprite) = HomeLayout.PlayButton(content);
+            // By now the simulated networks' banner is up in its strip below the picture, which makes room for it.
+            var box = Letterbox.Fit(540, 960 - AdLayout.StripHeight(540, 960));
+            var (rect, sprite) = HomeLayout.PlayButton(content, box.PictureWidth, box.PictureHeight);
             var expected = SpritePainter.ButtonColour(sprite) ?? throw new InvalidOperationException($"{sprite} is not a button picture");
             // Points on the button's face, clear of its icon, caption, gloss and lip (y measured up from the bottom).
             foreach (var (fx, fy) in new[] { (0.88f, 0.5f), (0.72f, 0.25f), (0.5f, 0.24f) })
             {
-                var x = (int)(rect.X + fx * rect.Width);
-                var y = image.Height - 1 - (int)(rect.Y + fy * rect.Height);
+                var at = box.PictureToWindow(new System.Numerics.Vector2(rect.X + fx * rect.Width, rect.Y + fy * rect.Height));
+                var x = (int)at.X;
+                var y = (int)at.Y;
                 AssertNear(expected, Raylib.GetImageColor(image, x, y), $"Play button at ({x}, {y})");
             }
-            var above = Raylib.GetImageColor(image, (int)rect.Center.X, image.Height - 1 - (int)(rect.Y + rect.Height * 1.6f));
+            var over = box.PictureToWindow(new System.Numerics.Vector2(rect.Center.X, rect.Y + rect.Height * 1.6f));
+            var above = Raylib.GetImageColor(image, (int)over.X, (int)over.Y);
             Assert.False(Near(expected, above), "the button's colour also fills the screen above it");
         }
         finally

@@ -37,13 +37,30 @@ public class ScriptedRunTests
         Assert.Equal(2, prefs.GetProperty("Level").GetInt32());
 
         // What the analytics services were sent is written down, one JSON line an event.
-        var progression = File.ReadAllLines(dir.File("data/analytics/game-analytics.jsonl"))
-            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
-            .Where(e => e.GetProperty("event").GetString() == "progression")
-            .Select(e => e.GetProperty("parameters").GetProperty("status").GetString() + " " + e.GetProperty("parameters").GetProperty("progression02").GetString());
-        Assert.Equal(new[] { "Start Level1", "Complete Level1" }, progression);
+        Assert.Equal(new[] { "Start Level1", "Complete Level1" }, Progression(dir));
         Assert.Contains(File.ReadAllLines(dir.File("data/analytics/app-analytics.jsonl")), l => l.Contains("\"LevelTime\""));
     }
+
+    [Fact]
+    public void A_level_started_from_the_command_line_is_won_by_its_recorded_solution()
+    {
+        using var dir = new TempDirectory();
+        var content = Path.Combine(OptionParserTests.RepoRoot(), "content");
+        var solution = Path.Combine(content, "levels", "level012.solution");
+
+        var (exit, _, stderr) = QuorvelProcess.Run(["--headless", "--level", "12", "--script", solution, "--data-dir", dir.File("data"), "--content", content]);
+
+        Assert.True(exit == 0, stderr);
+        Assert.Contains("level 12 loaded", stderr);
+        Assert.Equal(new[] { "Start Level12", "Complete Level12" }, Progression(dir));
+    }
+
+    /// <summary>The progression events the game analytics service was sent, as "STATUS LEVEL".</summary>
+    private static IEnumerable<string> Progression(TempDirectory dir) =>
+        File.ReadAllLines(dir.File("data/analytics/game-analytics.jsonl"))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("op").GetString() == "NewProgressionEvent")
+            .Select(e => e.GetProperty("args").GetProperty("status").GetString() + " " + e.GetProperty("args").GetProperty("progression02").GetString());
 
     [Fact]
     public void WithoutTheTapTheRunStaysHome()

@@ -24,13 +24,7 @@ internal static class WindowRunner
         var xvfb = Wrapper();
         if (xvfb != null)
         {
-            var run = QuorvelProcess.Run(args, TimeSpan.FromSeconds(120), xvfb, XvfbArguments());
-            // GLFW can crash opening a window on an Xvfb that another run grabbed at the same moment
-            // (a signal exit, 128 + n). A second, fresh Xvfb tells that apart from a crash of our own,
-            // which happens again.
-            if (run.ExitCode > 128)
-                run = QuorvelProcess.Run(args, TimeSpan.FromSeconds(120), xvfb, XvfbArguments());
-            return run;
+            return QuorvelProcess.Run(args, TimeSpan.FromSeconds(120), xvfb, XvfbArguments());
         }
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         return QuorvelProcess.Run(args, TimeSpan.FromSeconds(120));

@@ -17,7 +17,7 @@ public sealed class HeadlessGame
     private static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(10);
 
     public HeadlessGame(string? contentDirectory = null, InMemoryPreferenceStore? store = null, int randomSeed = 1,
-        Func<GamePlatform, GamePlatform>? platform = null)
+        Func<GamePlatform, Runtime, GamePlatform>? platform = null)
     {
         ContentDirectory = contentDirectory ?? FindContentDirectory();
         Store = store ?? new InMemoryPreferenceStore();
@@ -38,7 +38,7 @@ public sealed class HeadlessGame
             AppMetrics = AppMetrics,
             Attribution = Attribution,
         };
-        Run = GameBootstrap.Start(Runtime, platform?.Invoke(services) ?? services, ContentDirectory, randomSeed);
+        Run = GameBootstrap.Start(Runtime, platform?.Invoke(services, Runtime) ?? services, ContentDirectory, randomSeed);
     }
 
     public string ContentDirectory { get; }

@@ -72,6 +72,7 @@ public sealed class LevelKit
         HintRoot = Child("Hint", Vector2.Zero, GameLayers.Default);
         HintRoot.SetActive(false);
         Control.hint = HintRoot;
+        Control.startObjects = Control.startObjects.Where(o => o != HintRoot).ToArray();
     }
 
     public GameObject Root { get; }
@@ -86,11 +87,16 @@ public sealed class LevelKit
     public GameObject HintRoot { get; }
     public List<PickTheObject> Prizes { get; } = new();
 
+    /// <summary>
+    /// A new object under <paramref name="parent"/>, or else under the root as one of the level's start objects,
+    /// which the won and lost screens hide so that nothing of the level shows over the result backdrop.
+    /// </summary>
     public GameObject Child(string name, Vector2 at, int layer, Transform? parent = null)
     {
         var go = new GameObject(name) { Layer = layer };
         go.Transform.SetParent(parent ?? Root.Transform, false);
         go.Transform.LocalPosition = new Vector3(at, 0);
+        if (parent == null) Control.startObjects = Control.startObjects.Append(go).ToArray();
         return go;
     }
 
@@ -258,24 +264,5 @@ public sealed class LevelKit
         item.Enabled = false;
         Control.afterPickObjects = Control.afterPickObjects.Append(item).ToArray();
         return item;
-    }
-
-    /// <summary>Dots along the way to go, shown when the player asks for a hint.</summary>
-    public void Hint(params Vector2[] path)
-    {
-        var from = HandStart;
-        int n = 0;
-        foreach (var to in path)
-        {
-            float d = Vector2.Distance(from, to);
-            int dots = Math.Max(1, (int)(d / 0.45f));
-            for (int i = 1; i <= dots; i++)
-            {
-                var dot = Child($"Dot{n++}", Vector2.Lerp(from, to, i / (float)dots), GameLayers.Default, HintRoot.Transform);
-                Sprite(dot, SpriteCatalogue.Circle, order: 9, color: new Color(1f, 1f, 1f, 0.75f));
-                dot.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1);
-            }
-            from = to;
-        }
     }
 }

@@ -45,6 +45,7 @@ public sealed class LevelSession
         runtime.Log.AddSink(log);
         GameBootstrap.Start(runtime, new GamePlatform(new InMemoryPreferenceStore(), new InMemoryDevice()), contentDirectory: null, randomSeed: 1);
         SceneParts.Camera(runtime);
+        SceneParts.ScreenEdges(runtime);
 
         var hub = runtime.CreateObject("GameManager");
         var gm = hub.AddComponent<GameManager>();

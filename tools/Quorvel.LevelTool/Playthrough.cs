@@ -29,7 +29,7 @@ public static class Playthrough
         if (!game.StepUntil(() => game.Find<LevelControl>() != null, 600))
             throw new InvalidOperationException("Play did not bring up level 1.");
         double levelStart = game.Runtime.Time.UnscaledTime;
-        var solution = LevelBook.Solution(LevelBook.All[0]);
+        var solution = LevelFile.Load(LevelVerifier.LevelFiles(contentDirectory).First()).Solution;
         var samples = press.Samples.Concat(solution.Samples.Select(s => s with { Time = Math.Round(s.Time + levelStart, 6) })).ToList();
         // The stored progress advances a while after the win: idle on until it has.
         samples.Add(samples[^1] with { Time = samples[^1].Time + AfterWin });
@@ -48,9 +48,9 @@ public static class Playthrough
         var input = new Relay { Source = new ScriptInputSource(PressPlay()) };
         var game = Launch(contentDirectory, input, AtFrontier(number));
         if (!game.StepUntil(() => game.Find<LevelControl>() != null, 600)) return false;
-        var entry = LevelBook.All[number - 1];
-        if (!game.Find<LevelControl>()!.GameObject.Name.StartsWith(entry.Title, StringComparison.Ordinal)) return false;
-        return WinsFromNow(game, input, entry);
+        var level = LevelFile.Load(LevelVerifier.LevelFiles(contentDirectory).ElementAt(number - 1));
+        if (!game.Find<LevelControl>()!.GameObject.Name.StartsWith(level.Template.Name, StringComparison.Ordinal)) return false;
+        return WinsFromNow(game, input, level.Solution);
     }
 
     /// <summary>How an accepted challenge offer went: whether it came, the level it brought in, whether the solution won it.</summary>
@@ -73,6 +73,9 @@ public static class Playthrough
         if (!game.StepUntil(() => GameManager.instance?.challengeLevelPopup is { ActiveInHierarchy: true }, 600))
             return new ChallengeRun(false, null, false);
 
+        // The offer pops in; the player taps its button once it has its full size.
+        var card = GameManager.instance!.challengeLevelPopup!.Transform.Find("Card")!;
+        game.StepUntil(() => card.LocalScale.X >= 1f, 60);
         var button = game.Runtime.Objects.FindObjectsOfType<UIRect>().First(r => r.GameObject.Name == "PlayButton");
         var centre = button.GetScreenRect().Center;
         float x = centre.X / game.Runtime.Screen.Width, y = 1 - centre.Y / game.Runtime.Screen.Height;
@@ -81,7 +84,8 @@ public static class Playthrough
             return new ChallengeRun(true, null, false);
 
         var level = game.Find<LevelLoader>()!.level!;
-        return new ChallengeRun(true, level.Name, WinsFromNow(game, input, ChallengeBook.All[challengeIndex]));
+        var file = LevelFile.Load(LevelVerifier.ChallengeFiles(contentDirectory).ElementAt(challengeIndex));
+        return new ChallengeRun(true, level.Name, WinsFromNow(game, input, file.Solution));
     }
 
     private static HeadlessGame Launch(string contentDirectory, IInputSource input, InMemoryPreferenceStore store)
@@ -101,10 +105,9 @@ public static class Playthrough
         return store;
     }
 
-    /// <summary>Plays the entry's solution from this frame on; true if the level in play is won and not lost.</summary>
-    private static bool WinsFromNow(HeadlessGame game, Relay input, LevelBook.Entry entry)
+    /// <summary>Plays the solution from this frame on; true if the level in play is won and not lost.</summary>
+    private static bool WinsFromNow(HeadlessGame game, Relay input, InputScript solution)
     {
-        var solution = LevelBook.Solution(entry);
         input.Source = new ScriptInputSource(solution, game.Runtime.Time.UnscaledTime);
         var manager = GameManager.instance!;
         game.StepUntil(() => manager.IsLevelWon || manager.isLevelFailed, (int)((solution.Duration + LevelVerifier.Grace) * 60));

@@ -9,21 +9,27 @@ static int Run(string[] args)
     if (args.Length == 0 || args[0] is "-h" or "--help")
     {
         Console.WriteLine("quorvel-leveltool verify [CONTENT_DIR]   play every level's and challenge level's solution headless; non-zero exit if any is not won");
-        Console.WriteLine("quorvel-leveltool build [CONTENT_DIR]    write the built-in levels and challenge levels and their solutions into CONTENT_DIR");
+        Console.WriteLine("quorvel-leveltool solve [--write] [--jobs N] LEVEL.json|CONTENT_DIR...  search for a winning drag by play; --write records it and redraws the hint");
+        Console.WriteLine("quorvel-leveltool hint LEVEL.json...      redraw each level's hint from its recorded solution");
+        Console.WriteLine("quorvel-leveltool check [CONTENT_DIR]    measure every level from play and print the table; non-zero exit on a level that fails");
+        Console.WriteLine("quorvel-leveltool lines [--write CONTENT_DIR] [N]  play the drawn-line level drafts (solution, straight stroke, no line); --write writes them");
         Console.WriteLine("quorvel-leveltool playthrough [CONTENT_DIR]  record the launch-to-level-1-won script into CONTENT_DIR");
-        Console.WriteLine("quorvel-leveltool trace N|cN [naive]     play built-in level N or challenge level N (1-based) and print the hand and the arm every 0.25 s");
+        Console.WriteLine("quorvel-leveltool trace LEVEL.json [naive]  play the level's solution (or the first naive player) and print the hand and the arm every 0.25 s");
         return args.Length == 0 ? 2 : 0;
     }
     if (args[0] == "trace" && args.Length > 1)
     {
-        bool challenge = args[1].StartsWith('c');
-        var book = challenge ? ChallengeBook.All : LevelBook.All;
-        if (int.TryParse(challenge ? args[1][1..] : args[1], out int n) && n >= 1 && n <= book.Count)
+        if (!File.Exists(args[1]))
         {
-            Trace(book[n - 1], args.Length > 2 && args[2] == "naive");
-            return 0;
+            Console.Error.WriteLine($"trace: no level file '{args[1]}'");
+            return 2;
         }
+        Trace(LevelFile.Load(args[1]), args.Length > 2 && args[2] == "naive");
+        return 0;
     }
+    if (args[0] == "lines") return LineCommand.Run(args[1..], Console.Out);
+    if (args[0] == "solve") return SolveCommand.Run(args[1..], Console.Out, Console.Error);
+    if (args[0] == "hint") return HintCommand.Run(args[1..], Console.Out, Console.Error);
     string content;
     try
     {
@@ -38,9 +44,8 @@ static int Run(string[] args)
     {
         case "verify":
             return VerifyCommand.Run(content, Console.Out, Console.Error);
-        case "build":
-            Build(content);
-            return 0;
+        case "check":
+            return CheckCommand.Run(content, Console.Out, Console.Error);
         case "playthrough":
             File.WriteAllText(Path.Combine(content, Playthrough.FileName), Playthrough.Record(content).ToText("From launch: Play on the home screen, then level 1's solution"));
             Console.WriteLine($"wrote {Playthrough.FileName}");
@@ -48,25 +53,6 @@ static int Run(string[] args)
         default:
             Console.Error.WriteLine($"unknown command '{args[0]}'; try --help");
             return 2;
-    }
-}
-
-static void Build(string content)
-{
-    BuildFolder(Path.Combine(content, LevelCatalogue.LevelsFolder), LevelBook.All);
-    BuildFolder(Path.Combine(content, LevelCatalogue.ChallengeFolder), ChallengeBook.All);
-}
-
-static void BuildFolder(string dir, IReadOnlyList<LevelBook.Entry> book)
-{
-    Directory.CreateDirectory(dir);
-    var writer = new LevelWriter();
-    foreach (var e in book)
-    {
-        var path = Path.Combine(dir, e.File);
-        writer.WriteFile(e.Build().Root, path);
-        File.WriteAllText(LevelVerifier.SolutionPathFor(path), LevelBook.Solution(e).ToText($"{e.Title}: recorded solution, played from the level's start"));
-        Console.WriteLine($"wrote {e.File}");
     }
 }
 
@@ -80,10 +66,10 @@ static string FindContent()
     throw new DirectoryNotFoundException("no content/levels folder here or above; pass CONTENT_DIR");
 }
 
-static void Trace(LevelBook.Entry e, bool naive)
+static void Trace(LevelFile level, bool naive)
 {
-    var script = naive ? LevelBook.Naive(e) : LevelBook.Solution(e);
-    var session = LevelSession.Start(e.Build().Root, new ScriptInputSource(script));
+    var script = naive ? NaivePlayers.Plans(LevelLayout.Of(level.Template)).First().Plan.ToScript() : level.Solution;
+    var session = LevelSession.Start(level.Template, new ScriptInputSource(script));
     var line = session.Find<Quorvel.Engine.Rendering.LineRenderer>("Arm");
     var hand = session.Object("Hand");
     double next = 0;

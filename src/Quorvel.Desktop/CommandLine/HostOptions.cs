@@ -6,6 +6,8 @@ public sealed record HostOptions
     public bool ShowHelp { get; init; }
     public string? DataDirectory { get; init; }
     public string? ContentDirectory { get; init; }
+    /// <summary>Level number (1-based) to start in, skipping the splash and home screens.</summary>
+    public int? Level { get; init; }
     public bool Headless { get; init; }
     public string? ScriptFile { get; init; }
     public string? RecordFile { get; init; }
@@ -20,6 +22,8 @@ public sealed record HostOptions
     public int WindowHeight { get; init; } = 960;
     public bool Bench { get; init; }
     public bool Gallery { get; init; }
+    /// <summary>Draw the routes of moving level objects over the game, for level designers.</summary>
+    public bool ShowRoutes { get; init; }
     public bool Mute { get; init; }
     public string? SoundsOutDirectory { get; init; }
     public string? AudioOutFile { get; init; }

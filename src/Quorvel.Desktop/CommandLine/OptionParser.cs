@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quorvel.Game.state;
 
 namespace Quorvel.Desktop.CommandLine;
 
@@ -16,13 +17,15 @@ public static class OptionParser
           --data-dir DIR           where prefs.json, quorvel.log and analytics/ live
                                    (default $XDG_DATA_HOME/quorvel, else ~/.local/share/quorvel)
           --content DIR            level content folder (default: content/ beside the program)
+          --level N                start straight in level N (1..140), as if picked from the level
+                                   list, instead of the splash and home screens (for testers)
           --headless               run without a window: frames of 1/60 s as fast as possible, no sound
           --script FILE            play a recorded input script instead of the mouse
           --record FILE            record your input in the window as a script
           --frames N               stop after N frames
           --seconds S              stop after S seconds of game time
           --screenshot FILE        save the last window frame as PNG when the run ends (window only)
-          --size WxH               window size in pixels (default 540x960; the picture keeps 9:16)
+          --size WxH               window size in pixels (default 540x960; bars only past 9:21 or 4:3)
           --memory-mb N            report N MB of system memory (play as a low-memory phone)
           --offline                report the internet as unreachable
           --remote-config PATH|URL remote configuration: a JSON object of keys to texts
@@ -34,6 +37,7 @@ public static class OptionParser
           --app-id ID              the application id the game reports (store page, analytics)
           --bench                  print frame times and start-up time when the run ends
           --gallery                show every sprite of the catalogue instead of the game (window only)
+          --routes                 draw the paths that level objects travel (F2 switches them on and off)
           --prefs-stress N         write N preferences, one a frame, printing "stored KEY VALUE" once each
                                    is on disk, then exit (used by the tests; needs no window)
 
@@ -61,6 +65,7 @@ public static class OptionParser
                 "-h" or "--help" => o with { ShowHelp = true },
                 "--data-dir" => o with { DataDirectory = NonEmpty(arg, Value()) },
                 "--content" => o with { ContentDirectory = NonEmpty(arg, Value()) },
+                "--level" => o with { Level = LevelNumber(arg, Value()) },
                 "--headless" => o with { Headless = true },
                 "--script" => o with { ScriptFile = NonEmpty(arg, Value()) },
                 "--record" => o with { RecordFile = NonEmpty(arg, Value()) },
@@ -78,6 +83,7 @@ public static class OptionParser
                 "--app-id" => o with { ApplicationId = NonEmpty(arg, Value()) },
                 "--bench" => o with { Bench = true },
                 "--gallery" => o with { Gallery = true },
+                "--routes" => o with { ShowRoutes = true },
                 "--prefs-stress" => o with { PrefsStress = PositiveInt(arg, Value()) },
                 _ when arg.StartsWith('-') => throw new OptionException($"unknown option {arg} (see --help)"),
                 _ => throw new OptionException($"unexpected argument '{arg}' (see --help)"),
@@ -89,6 +95,8 @@ public static class OptionParser
             throw new OptionException("--screenshot needs a window; drop --headless");
         if (o.Headless && o.Gallery)
             throw new OptionException("--gallery needs a window; drop --headless");
+        if (o.Headless && o.ShowRoutes)
+            throw new OptionException("--routes needs a window; drop --headless");
         if (o.Headless && o.RecordFile != null)
             throw new OptionException("--record records play in the window; drop --headless");
         if (o.AudioOutFile != null && !o.Headless)
@@ -109,6 +117,11 @@ public static class OptionParser
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
             : throw new OptionException($"{option} expects a whole number above 0, not '{value}'");
+
+    private static int LevelNumber(string option, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= Static.TotalLevels
+            ? n
+            : throw new OptionException($"{option} expects a level number from 1 to {Static.TotalLevels}, not '{value}'");
 
     private static double PositiveSeconds(string option, string value) =>
         double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && double.IsFinite(s) && s > 0

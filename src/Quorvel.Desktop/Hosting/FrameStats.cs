@@ -1,22 +1,46 @@
 using System.Globalization;
 using System.Text;
+using Quorvel.Desktop.Rendering;
 
 namespace Quorvel.Desktop.Hosting;
 
-/// <summary>Frame times per scene for --bench, and the time from process start to the first drawn frame.</summary>
+/// <summary>
+/// Frame times per scene for --bench (a scene with a popup open counted apart, as "Scene+popup"), the most
+/// primitives a frame of it drew, the time from process start to the first drawn frame and peak resident memory.
+/// </summary>
 public sealed class FrameStats
 {
     private readonly Dictionary<string, List<double>> _frames = new();
+    private readonly Dictionary<string, DrawCounts> _most = new();
 
     public double? StartupMilliseconds { get; set; }
+
+    /// <summary>Each level load of the run, milliseconds from the frame that asked to the first drawn frame holding it.</summary>
+    public List<double> LevelLoads { get; } = new();
 
     /// <summary>Median time of an empty frame (clear and present) in the same window, for ratios.</summary>
     public double? BaselineMilliseconds { get; set; }
 
-    public void Add(string scene, double milliseconds)
+    public void Add(string scene, double milliseconds) => Add(scene, milliseconds, default);
+
+    internal void Add(string scene, double milliseconds, DrawCounts drawn)
     {
+        if (drawn.Popup) scene += "+popup";
         if (!_frames.TryGetValue(scene, out var list)) _frames[scene] = list = new List<double>();
         list.Add(milliseconds);
+        var most = _most.GetValueOrDefault(scene);
+        if (drawn.Sprites + drawn.Lines + drawn.Rects + drawn.Texts > most.Sprites + most.Lines + most.Rects + most.Texts) _most[scene] = drawn;
+    }
+
+    /// <summary>Peak resident memory of this process so far (Linux), MiB; null where the system does not say.</summary>
+    public static double? PeakResidentMiB()
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status)) return null;
+        foreach (var line in File.ReadLines(status))
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024;
+        return null;
     }
 
     public string Report(string setting)
@@ -25,6 +49,7 @@ public sealed class FrameStats
         var c = CultureInfo.InvariantCulture;
         b.AppendLine(c, $"bench: {setting}");
         if (StartupMilliseconds is { } s) b.AppendLine(c, $"bench: start-up to first drawn frame {s:0} ms");
+        foreach (var load in LevelLoads) b.AppendLine(c, $"bench: level load {load:0.0} ms");
         if (BaselineMilliseconds is { } e) b.AppendLine(c, $"bench: empty frame (clear and present) median {e:0.00} ms");
         foreach (var (scene, list) in _frames)
         {
@@ -36,7 +61,10 @@ public sealed class FrameStats
             var p95 = steady[Math.Min(steady.Count - 1, (int)(steady.Count * 0.95))];
             var ratio = BaselineMilliseconds is > 0 and { } baseline ? string.Create(c, $"  = {median / baseline:0.0} x empty frame") : "";
             b.AppendLine(c, $"bench: scene {scene,-8} frames {list.Count,5}  mean {mean,7:0.00} ms  median {median,7:0.00} ms  p95 {p95,7:0.00} ms  max {steady[^1],7:0.00} ms{ratio}");
+            if (_most.TryGetValue(scene, out var d))
+                b.AppendLine(c, $"bench: scene {scene,-8} drew at most sprites {d.Sprites} lines {d.Lines} rects {d.Rects} texts {d.Texts}");
         }
+        if (PeakResidentMiB() is { } peak) b.AppendLine(c, $"bench: peak resident memory {peak:0.0} MiB");
         return b.ToString().TrimEnd();
     }
 }

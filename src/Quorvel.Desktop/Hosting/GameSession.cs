@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quorvel.Desktop.Ads;
 using Quorvel.Desktop.Audio;
 using Quorvel.Desktop.CommandLine;
 using Quorvel.Desktop.Input;
@@ -9,7 +10,9 @@ using Quorvel.Engine.Audio;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Input;
+using Quorvel.Game.level;
 using Quorvel.Game.scenes;
+using Quorvel.Game.state;
 
 namespace Quorvel.Desktop.Hosting;
 
@@ -21,6 +24,7 @@ public sealed class GameSession : IDisposable
 {
     private readonly List<IDisposable> _owned = new();
     private readonly ScriptInputSource? _script;
+    private string? _remoteSource;
 
     private GameSession(Runtime runtime, PreferenceFile prefs, DesktopDevice device, ScriptInputSource? script)
     {
@@ -33,6 +37,11 @@ public sealed class GameSession : IDisposable
     public Runtime Runtime { get; }
     public PreferenceFile Preferences { get; }
     public DesktopDevice Device { get; }
+
+    /// <summary>What the simulated advert networks show; the window draws it.</summary>
+    public AdStage Ads { get; private set; } = null!;
+
+    public DesktopRemoteConfig? RemoteConfig { get; private set; }
 
     /// <summary>The services handed to the game when the session started it.</summary>
     public GamePlatform? Platform { get; private set; }
@@ -85,7 +94,7 @@ public sealed class GameSession : IDisposable
             input = script;
             runtime.Log.Info($"Playing input script {options.ScriptFile} ({loaded.Samples.Count} lines, {loaded.Duration:0.00} s)");
         }
-        var session = new GameSession(runtime, prefs, device, script) { DataDirectory = dataDirectory, ScriptDuration = scriptDuration };
+        var session = new GameSession(runtime, prefs, device, script) { DataDirectory = dataDirectory, ScriptDuration = scriptDuration, _remoteSource = options.RemoteConfig };
         if (fileSink != null) session._owned.Add(fileSink);
         if (options.RecordFile != null && liveInput != null)
         {
@@ -94,18 +103,45 @@ public sealed class GameSession : IDisposable
             input = recorder;
             runtime.Log.Info($"Recording input to {options.RecordFile}");
         }
-        runtime.Input.Source = input;
+        session.StartAdverts(options, dataDirectory);
+        runtime.Input.Source = new AdInputGate(session.Ads, input);
         var sounds = new SoundBank();
-        session.Finish(contentDirectory, install, audio?.Invoke(runtime.Log, sounds), sounds);
+        session.Finish(contentDirectory, install, audio?.Invoke(runtime.Log, sounds), sounds, options.Level);
         return session;
     }
 
-    private void Finish(string contentDirectory, Action<Runtime, GamePlatform, string> install, IAudioBackend? audio, SoundBank sounds)
+    private SimulatedMediationNetwork? _mediation;
+    private SimulatedDirectNetwork? _direct;
+
+    /// <summary>The two simulated advert networks, set by the --ads file or filling after a short latency; their timers run in the service-callback phase.</summary>
+    private void StartAdverts(HostOptions options, string dataDirectory)
     {
-        Platform = WithAnalytics(new GamePlatform(Preferences, Device) { Audio = audio, Clips = BuildClips(sounds) });
+        Ads = new AdStage(Runtime);
+        var settings = options.AdsFile != null ? AdSettingsReader.Load(options.AdsFile) : AdSettings.Default;
+        _mediation = new SimulatedMediationNetwork(Ads, settings, Runtime.Log);
+        _direct = new SimulatedDirectNetwork(Ads, settings, new ConsentStore(dataDirectory, Runtime.Log));
+        Runtime.MainThread.AddPoll(Ads.Tick);
+        Runtime.Log.Info(options.AdsFile != null ? $"Simulated advert networks set by {options.AdsFile}" : "Simulated advert networks: every unit fills after a short latency");
+    }
+
+    private void Finish(string contentDirectory, Action<Runtime, GamePlatform, string> install, IAudioBackend? audio, SoundBank sounds, int? level)
+    {
+        RemoteConfig = new DesktopRemoteConfig(_remoteSource, Runtime.MainThread, Runtime.Log);
+        _owned.Add(RemoteConfig);
+        Platform = WithAnalytics(new GamePlatform(Preferences, Device) { Audio = audio, Clips = BuildClips(sounds), RemoteConfig = RemoteConfig,
+            MediationAds = _mediation, DirectAds = _direct });
 
         var watch = Stopwatch.StartNew();
         install(Runtime, Platform, contentDirectory);
+        if (level is int n)
+        {
+            // As a level picked from the list: this position, whatever the stored frontier says.
+            Static.IsFromPlay = true;
+            Static.LevelToLoadIndex = n - 1;
+            Runtime.Scenes.LoadSceneNow(GameManager.GameSceneName);
+            Runtime.Log.Info($"Game installed and level {n} loaded in {watch.ElapsedMilliseconds} ms");
+            return;
+        }
         Runtime.Scenes.LoadSceneNow("Splash");
         Runtime.Log.Info($"Game installed and \"Splash\" loaded in {watch.ElapsedMilliseconds} ms");
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quorvel.Desktop.Audio;
 using Quorvel.Desktop.CommandLine;
+using Quorvel.Desktop.Services;
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Diagnostics;
@@ -44,6 +45,8 @@ public static class HeadlessHost
             watch.Restart();
             if (content != null && !content.WaitForReads(ReadTimeout))
                 runtime.Log.Warning($"A level file took longer than {ReadTimeout.TotalSeconds:0} s to read; the run goes on without waiting.");
+            // The remote configuration, likewise, arrives in the frame after its fetch, every run.
+            session.RemoteConfig?.WaitForFetch(DesktopRemoteConfig.DefaultTimeout + TimeSpan.FromSeconds(1));
             session.Step(GameBootstrap.FrameTime);
             recorder?.Advance(GameBootstrap.FrameTime);
             frames++;

@@ -9,13 +9,14 @@ using Quorvel.Engine.Core;
 using Quorvel.Game.scenes;
 using Quorvel.Engine.Input;
 using Quorvel.Game.content;
+using Quorvel.Game.level;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Quorvel.Desktop.Hosting;
 
 /// <summary>
-/// The game in a resizable window: the 540 x 960 picture letterboxed into it, vsync on, Raylib sound,
+/// The game in a resizable window: the picture fills it (bars only past 9:21 or 4:3), vsync on, Raylib sound,
 /// the mouse as the finger. The frame-rate target of the engine is honoured up to the display's refresh rate.
 /// </summary>
 public static class WindowHost
@@ -25,11 +26,17 @@ public static class WindowHost
         var problem = DisplayCheck.Problem();
         if (problem != null) throw new HostException(ExitCodes.NoDisplay, problem);
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib's own start-up warnings would break the one-line message of a window that cannot open.
+        SetTraceLogLevel(TraceLogLevel.Error);
         // Benchmarks measure the whole frame, so they run uncapped.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.Bench ? 0 : ConfigFlags.VSyncHint);
         SetConfigFlags(flags);
         InitWindow(options.WindowWidth, options.WindowHeight, "Quorvel");
+        // A failed start leaves no window behind it, and every later window call would dereference that.
+        if (!IsWindowReady())
+            throw new HostException(ExitCodes.NoDisplay,
+                $"cannot open the window on display '{Environment.GetEnvironmentVariable("DISPLAY")}': the window system or OpenGL refused it; or use --headless");
+        SetTraceLogLevel(TraceLogLevel.Warning);
         try
         {
             return Loop(options, dataDirectory, contentDirectory, install, console);
@@ -68,31 +75,45 @@ public static class WindowHost
         SpriteAtlas.CheckCatalogue();
         using var atlas = new SpriteAtlas();
         var renderer = new SceneRenderer(atlas, text);
+        var adverts = new AdPainter(atlas, text);
+        var showRoutes = options.ShowRoutes;
 
         var stats = options.Bench ? new FrameStats() : null;
         var frames = 0;
         var minimised = false;
+        var everFocused = false;
         var fps = -1;
         var frameWatch = new Stopwatch();
+        long? loadStarted = null;
         while (!WindowShouldClose() && !runtime.QuitRequested)
         {
             frameWatch.Restart();
             var wanted = options.Bench ? 0 : FrameRateCap(runtime.Time.TargetFrameRate);
             if (wanted != fps) SetTargetFPS(fps = wanted);
-            if (IsWindowMinimized() != minimised) session.Device.RaiseApplicationPaused(minimised = !minimised);
+            // Leaving the window (minimised, or another window took the focus) sends the game to the background.
+            var focused = IsWindowFocused();
+            everFocused |= focused;
+            var away = IsWindowMinimized() || (everFocused && !focused);
+            if (away != minimised) session.Device.RaiseApplicationPaused(minimised = away);
 
-            box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+            // A banner takes a strip below the picture, so it never covers the play area or a button.
+            box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight() - AdPainter.StripHeight(session.Ads, GetScreenWidth(), GetScreenHeight()));
             runtime.Screen.Width = box.PictureWidth;
             runtime.Screen.Height = box.PictureHeight;
             var dt = frames == 0 ? GameBootstrap.FrameTime : GetFrameTime();
+            var sceneBefore = runtime.Scenes.ActiveSceneName;
+            var frameStarted = Stopwatch.GetTimestamp();
             session.Step(dt);
 
             // Inactive objects count too, so a popup's pictures are ready before it opens.
-            atlas.EnsurePainted(options.Gallery ? SpriteCatalogue.All.Select(e => e.Name) : SceneRenderer.PicturesInUse(runtime));
+            atlas.EnsurePainted(options.Gallery ? SpriteCatalogue.All.Select(e => e.Name) : SceneRenderer.PicturesInUse(runtime).Concat(AdPainter.Pictures));
             BeginDrawing();
             ClearBackground(Color.Black);
             if (options.Gallery) Gallery.Draw(atlas, text, box);
             else renderer.Draw(runtime, box, session.Device.ShakeOffset());
+            if (IsKeyPressed(KeyboardKey.F2)) showRoutes = !showRoutes;
+            if (showRoutes && !options.Gallery) RouteOverlay.Draw(runtime, box);
+            if (!options.Gallery) adverts.Draw(session.Ads, box, GetScreenWidth(), GetScreenHeight());
             SaveNotice.Draw(text, box, session.Preferences.Problem);
             EndDrawing();
             frames++;
@@ -100,7 +121,14 @@ public static class WindowHost
             if (stats != null)
             {
                 stats.StartupMilliseconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                stats.Add(options.Gallery ? "Gallery" : runtime.Scenes.ActiveSceneName, frameWatch.Elapsed.TotalMilliseconds);
+                stats.Add(options.Gallery ? "Gallery" : runtime.Scenes.ActiveSceneName, frameWatch.Elapsed.TotalMilliseconds, renderer.Counts);
+                // A level load: from the frame that pressed Play (the scene changes at its end) to the first drawn frame holding the level.
+                if (runtime.Scenes.ActiveSceneName != sceneBefore) loadStarted = runtime.Scenes.ActiveSceneName == GameBootstrap.GameScene ? frameStarted : null;
+                if (loadStarted is { } started && runtime.Objects.FindObjectOfType<LevelControl>() != null)
+                {
+                    stats.LevelLoads.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                    loadStarted = null;
+                }
             }
             if (RunLimits.Reached(options, session, frames)) break;
         }

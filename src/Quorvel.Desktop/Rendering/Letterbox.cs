@@ -3,17 +3,25 @@ using System.Numerics;
 namespace Quorvel.Desktop.Rendering;
 
 /// <summary>
-/// Fits the fixed game picture (540 x 960) into a window of any size, centred, with bars on the long sides,
-/// and maps window positions (origin top left, y down) back to picture pixels (origin bottom left, y up).
+/// Places the game picture in a window of any size, and maps window positions (origin top left, y down) to
+/// picture pixels (origin bottom left, y up) and back. Between a tall phone's 9:21 and a wide 4:3 the picture
+/// is the whole window, pixel for pixel: the camera shows the level's full height (or full width on the tall
+/// side) and the interface pins itself to the edges. Beyond that range the picture keeps the nearest of the
+/// two shapes and bars fill the rest.
 /// </summary>
 public readonly record struct Letterbox(float Scale, Vector2 Offset, int PictureWidth, int PictureHeight)
 {
-    public static Letterbox Fit(int windowWidth, int windowHeight, int pictureWidth = 540, int pictureHeight = 960)
+    public const float TallestAspect = 9f / 21f;
+    public const float WidestAspect = 4f / 3f;
+
+    public static Letterbox Fit(int windowWidth, int windowHeight)
     {
-        var scale = MathF.Min(windowWidth / (float)pictureWidth, windowHeight / (float)pictureHeight);
-        if (!(scale > 0)) scale = 1e-3f;
-        var offset = new Vector2((windowWidth - pictureWidth * scale) / 2, (windowHeight - pictureHeight * scale) / 2);
-        return new Letterbox(scale, offset, pictureWidth, pictureHeight);
+        int w = Math.Max(1, windowWidth), h = Math.Max(1, windowHeight);
+        float aspect = w / (float)h;
+        int pw = w, ph = h;
+        if (aspect > WidestAspect) pw = Math.Max(1, (int)MathF.Round(h * WidestAspect));
+        else if (aspect < TallestAspect) ph = Math.Max(1, (int)MathF.Round(w / TallestAspect));
+        return new Letterbox(1f, new Vector2((w - pw) / 2f, (h - ph) / 2f), pw, ph);
     }
 
     /// <summary>The picture's rectangle in the window: x, y (top left), width, height.</summary>

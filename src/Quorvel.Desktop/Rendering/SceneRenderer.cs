@@ -14,7 +14,7 @@ namespace Quorvel.Desktop.Rendering;
 /// <summary>
 /// Draws one frame of a world into the letterboxed picture: the main camera's view of sprites, lines,
 /// particles and sprite shapes in sorting order, then every canvas of the interface on top.
-/// All drawing happens in picture pixels (540 x 960, origin top left); the letterbox scales it to the window.
+/// All drawing happens in picture pixels (origin top left), placed in the window by the letterbox.
 /// </summary>
 internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
 {
@@ -38,6 +38,10 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
     private int _height;
     private SpriteMask? _mask;
     private Func<Vector3, Vector2>? _toPicture;
+    private DrawCounts _counts;
+
+    /// <summary>What the last <see cref="Draw"/> drew.</summary>
+    public DrawCounts Counts => _counts;
 
     /// <summary>The pictures this frame will draw, so the atlas can paint new ones before drawing starts.</summary>
     public static IEnumerable<string> PicturesInUse(Runtime runtime)
@@ -56,6 +60,7 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
         var h = runtime.Screen.Height;
         var camera = Camera.FindMain(runtime);
         _box = box;
+        _counts = default;
         var (dx, dy, dw, dh) = box.Destination;
         BeginScissorMode((int)MathF.Floor(dx), (int)MathF.Floor(dy), (int)MathF.Ceiling(dw), (int)MathF.Ceiling(dh));
         BeginMode2D(new Camera2D(box.Offset + shake * box.Scale, Vector2.Zero, 0, box.Scale));
@@ -100,8 +105,8 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
             switch (item)
             {
                 case SpriteRenderer sr: DrawSprite(sr, _toPicture, unit); break;
-                case LineRenderer line: LinePainter.Draw(line, _toPicture, unit); break;
-                case SpriteShapeController shape: LinePainter.DrawShape(shape, _toPicture, unit); break;
+                case LineRenderer line: LinePainter.Draw(line, _toPicture, unit); _counts.Lines++; break;
+                case SpriteShapeController shape: LinePainter.DrawShape(shape, _toPicture, unit); _counts.Lines++; break;
                 case ParticleEffect fx: DrawParticles(fx, _toPicture, unit); break;
             }
         }
@@ -144,6 +149,7 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
             atlas.Draw(entry, centre, size + grow, rotation, flipX, flipY, m.OutlineColor.WithAlpha(m.OutlineColor.A * colour.A), unit, sliced);
         }
         atlas.Draw(entry, centre, size, rotation, flipX, flipY, colour, unit, sliced);
+        _counts.Sprites++;
         if (masked) EndMask();
     }
 
@@ -185,6 +191,7 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
             var size = new Vector2(p.Size, p.Size * aspect) * unit;
             atlas.Draw(entry, toPicture(p.Position), size, -p.Rotation, false, false, p.Color, unit);
         }
+        _counts.Sprites += fx.Particles.Count;
     }
 
     private void DrawInterface(Runtime runtime, int w, int h)
@@ -216,6 +223,7 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
                         break;
                     case Text t:
                         text.Draw(t.Value, top, new Vector2(rect.Width, rect.Height), t.FontSize * scale.Y, t.Alignment, colour, t.Bold);
+                        _counts.Texts++;
                         break;
                 }
             }
@@ -244,6 +252,7 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
         if (string.IsNullOrEmpty(image.Sprite) || !SpriteCatalogue.TryGet(image.Sprite, out var entry))
         {
             DrawRectangleV(topLeft, size, ToRaylib(colour));
+            _counts.Rects++;
             return;
         }
         if (image.PreserveAspect)
@@ -260,7 +269,9 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
             Rlgl.DrawRenderBatchActive();
             ApplyScissor(topLeft, new Vector2(size.X * image.FillAmount, size.Y));
         }
-        atlas.Draw(entry, topLeft + size / 2, size, 0, false, false, colour, unit, image.Type == ImageType.Sliced);
+        atlas.Draw(entry, topLeft + size / 2, size, 0, false, false, colour, unit * image.SliceScale, image.Type == ImageType.Sliced);
+        _counts.Sprites++;
+        if (entry.Name == SpriteCatalogue.Dim) _counts.Popup = true;
         if (filled) EndMask();
     }
 

@@ -9,7 +9,9 @@ namespace Quorvel.Engine.Core;
 /// </summary>
 public abstract class Component
 {
+    private static int _lastInstanceId;
     private bool _enabled = true;
+    [NotCloned] private int _instanceId;
 
     public GameObject GameObject { get; private set; } = null!;
     public Transform Transform => GameObject.Transform;
@@ -22,6 +24,13 @@ public abstract class Component
     public Log Log => Runtime.Log;
 
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>A number no other component of the process shares, given on first asking (copies get their own).</summary>
+    public int GetInstanceID()
+    {
+        if (_instanceId == 0) _instanceId = Interlocked.Increment(ref _lastInstanceId);
+        return _instanceId;
+    }
     public bool IsLive => !IsDestroyed && GameObject is { IsLive: true };
 
     internal bool Awoken { get; set; }

@@ -209,8 +209,15 @@ public sealed class Transform : Component
 
     private void Touch()
     {
+        // A template (no runtime) is built on a reading thread; only live objects tell their world.
+        if (GameObject?.Runtime is { } runtime) runtime.Physics.TransformsChanged = true;
+        TouchSubtree();
+    }
+
+    private void TouchSubtree()
+    {
         Version++;
-        foreach (var c in _children) c.Touch();
+        foreach (var c in _children) c.TouchSubtree();
     }
 
     internal void CopyPoseFrom(Transform source)

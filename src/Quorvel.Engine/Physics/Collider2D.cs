@@ -4,6 +4,7 @@ using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Common.Decomposition;
+using nkast.Aether.Physics2D.Common.PolygonManipulation;
 using nkast.Aether.Physics2D.Dynamics;
 using Quorvel.Engine.Core;
 using Vector2 = System.Numerics.Vector2;
@@ -23,7 +24,13 @@ public abstract class Collider2D : Component
     [NotCloned] internal int Id;
     [NotCloned] internal PhysicsBody? Owner;
     [NotCloned] internal List<Fixture>? Fixtures;
-    [NotCloned] internal bool ShapeDirty;
+    [NotCloned] private bool _shapeDirty;
+    /// <summary>Part index of each fixture in <see cref="Fixtures"/>, so a changed part is rebuilt alone.</summary>
+    [NotCloned] internal List<int>? FixtureParts;
+    /// <summary>Fixtures built or removed since the last trigger pass: its pairs are tested again.</summary>
+    [NotCloned] internal bool Changed;
+    /// <summary>Set by the trigger pass for the pass's own use: this collider changed or its body moved.</summary>
+    [NotCloned] internal bool MovedThisPass;
     [NotCloned] internal int SeenVersion;
     [NotCloned] internal int ResolvedGeneration;
     [NotCloned] internal Matrix3x2 BuiltMatrix;
@@ -31,6 +38,32 @@ public abstract class Collider2D : Component
     [NotCloned] internal bool InPlay;
     [NotCloned] private Action? _onLayerChanged;
     [NotCloned] private PhysicsWorld? _world;
+
+    /// <summary>The whole shape must be built again at the next sync.</summary>
+    internal bool ShapeDirty
+    {
+        get => _shapeDirty;
+        set
+        {
+            _shapeDirty = value;
+            if (value) _world?.MarkDirty();
+        }
+    }
+
+    /// <summary>Parts of the shape changed since it was built (while the rest still holds); see <see cref="TakeDirtyParts"/>.</summary>
+    internal virtual bool HasDirtyParts => false;
+
+    /// <summary>Number of separately rebuildable parts (a polygon's paths); 1 for most shapes.</summary>
+    internal virtual int PartCount => 1;
+
+    /// <summary>Moves the indices of the parts changed since the last build into <paramref name="into"/>, ascending.</summary>
+    internal virtual void TakeDirtyParts(List<int> into) { }
+
+    /// <summary>Drops any record of changed parts: the whole shape is being built.</summary>
+    internal virtual void ClearDirtyParts() { }
+
+    /// <summary>For shapes kept by part: tells the world that a part changed.</summary>
+    private protected void MarkPartsDirty() => _world?.MarkDirty();
 
     /// <summary>A trigger pushes nothing; it reports enter, stay and exit to both objects.</summary>
     public bool IsTrigger
@@ -111,6 +144,9 @@ public abstract class Collider2D : Component
     /// <summary>Adds this collider's shapes, mapped by <paramref name="toBody"/> from local units into body space.</summary>
     internal abstract void BuildShapes(Matrix3x2 toBody, List<Shape> shapes);
 
+    /// <summary>Adds the shapes of one part (see <see cref="PartCount"/>); the whole shape when there is one part.</summary>
+    internal virtual void BuildPart(int part, Matrix3x2 toBody, List<Shape> shapes) => BuildShapes(toBody, shapes);
+
     // Area below this (square world units) is a degenerate shape, e.g. under a zero scale.
     private const float MinArea = 1e-7f;
 
@@ -125,12 +161,59 @@ public abstract class Collider2D : Component
         }
         if (v.Count > 1 && (v[0] - v[^1]).LengthSquared() < 1e-12f) v.RemoveAt(v.Count - 1);
         if (v.Count < 3) return;
-        if (!v.IsSimple())
+        // A path that comes back to one of its corners passes the crossing tests but sends the
+        // decomposition into endless recursion, which no catch can stop: cut it there into its loops first.
+        foreach (var part in SplitAtRepeatedCorners(v))
         {
-            Log.Warning($"{GetType().Name} on '{Name}': path {pathIndex} crosses itself and is left out.");
-            return;
+            if (part.IsSimple())
+            {
+                AddSimple(part, shapes);
+                continue;
+            }
+            foreach (var loop in PathLoops.Split(part))
+            {
+                if (loop.IsSimple() && !HasRepeatedCorner(loop, out _, out _)) AddSimple(loop, shapes);
+                else Log.Warning($"{GetType().Name} on '{Name}': path {pathIndex} is too tangled to split and part of it is left out.");
+            }
         }
-        if (MathF.Abs(v.GetSignedArea()) < MinArea) return;
+    }
+
+    private static List<Vertices> SplitAtRepeatedCorners(Vertices path)
+    {
+        var done = new List<Vertices>();
+        var open = new Stack<Vertices>();
+        open.Push(path);
+        while (open.Count > 0)
+        {
+            var v = open.Pop();
+            if (v.Count < 3) continue;
+            if (!HasRepeatedCorner(v, out int i, out int j))
+            {
+                done.Add(v);
+                continue;
+            }
+            // v[i] and v[j] are one corner: v[i..j-1] is one loop, v[0..i] then v[j+1..] the other. Both are shorter.
+            var inner = new Vertices(j - i);
+            for (int k = i; k < j; k++) inner.Add(v[k]);
+            var outer = new Vertices(v.Count - (j - i));
+            for (int k = 0; k <= i; k++) outer.Add(v[k]);
+            for (int k = j + 1; k < v.Count; k++) outer.Add(v[k]);
+            open.Push(outer);
+            open.Push(inner);
+        }
+        return done;
+    }
+
+    // Triangle area (square world units) under which three points count as on one line.
+    private const float CollinearArea = 0.0005f;
+
+    private static void AddSimple(Vertices path, List<Shape> shapes)
+    {
+        float area = MathF.Abs(path.GetSignedArea());
+        if (area < MinArea) return;
+        // Runs of points on one line (a straight stroke's sides) make Bayazit return nothing or slivers.
+        var v = SimplifyTools.CollinearSimplify(path, CollinearArea);
+        if (v.Count < 3) return;
         if (!v.IsCounterClockWise()) v.Reverse();
 
         if (v.Count <= Settings.MaxPolygonVertices && v.IsConvex())
@@ -139,9 +222,29 @@ public abstract class Collider2D : Component
             return;
         }
         // A concave path handed to Aether whole would become its convex hull: split it into convex pieces.
-        foreach (var piece in Triangulate.ConvexPartition(v, TriangulationAlgorithm.Bayazit, true, 0.001f))
+        var pieces = Triangulate.ConvexPartition(v, TriangulationAlgorithm.Bayazit, true, 0.001f);
+        // Bayazit can lose pieces of a long thin path; ear clipping (triangles only) keeps them all.
+        if (MathF.Abs(Area(pieces) - area) > 0.01f * area)
+            pieces = Triangulate.ConvexPartition(v, TriangulationAlgorithm.Earclip, true, 0.001f);
+        foreach (var piece in pieces)
             if (piece.Count >= 3 && MathF.Abs(piece.GetSignedArea()) >= MinArea)
                 shapes.Add(new PolygonShape(piece, 0));
+    }
+
+    private static float Area(List<Vertices> pieces)
+    {
+        float sum = 0;
+        foreach (var p in pieces) sum += MathF.Abs(p.GetSignedArea());
+        return sum;
+    }
+
+    private static bool HasRepeatedCorner(Vertices v, out int first, out int second)
+    {
+        for (first = 0; first < v.Count; first++)
+            for (second = first + 1; second < v.Count; second++)
+                if ((v[first] - v[second]).LengthSquared() < 1e-12f) return true;
+        first = second = -1;
+        return false;
     }
 
     internal Vector2 MapPoint(Vector2 local, Matrix3x2 toBody) => Vector2.Transform(local + _offset, toBody);

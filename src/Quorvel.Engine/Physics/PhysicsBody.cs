@@ -35,6 +35,13 @@ internal sealed class PhysicsBody
     public AV VelocityBeforeMove { get; set; }
     public AV MoveTarget { get; set; }
 
+    /// <summary>Enabled or type changed since the last trigger pass: its colliders' pairs are tested again.</summary>
+    public bool Changed { get; set; } = true;
+
+    // The pose at the last trigger pass: a body still there has moved nothing.
+    public AV CollectedPosition { get; set; } = new(float.NaN, float.NaN);
+    public float CollectedRotation { get; set; }
+
     /// <summary>Dynamic or kinematic and simulated: such a body makes its colliders' trigger pairs report.</summary>
     public bool Reports => Body.Enabled && Body.BodyType != BodyType.Static;
 

@@ -22,16 +22,25 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Rigidbody2D> _rigidbodies = new();
     private readonly List<Shape> _shapeScratch = new();
+    private readonly List<int> _partScratch = new();
     private readonly TriggerReporter _triggers;
     private int _nextColliderId = 1;
     private int _rigidbodyGeneration;
+    // Nothing changed since the last sync: queries and steps skip it. Transforms set the other flag.
+    private bool _dirty = true;
+
+    /// <summary>A live transform changed since the last sync.</summary>
+    internal bool TransformsChanged;
+
+    /// <summary>A collider, rigid body or layer setting changed: the next sync looks at everything.</summary>
+    internal void MarkDirty() => _dirty = true;
 
     internal PhysicsWorld()
     {
         _world = new World(new AV(0, -9.81f));
         _world.ContactManager.ContactFilter = ShouldCollide;
         Layers = new Layers();
-        Layers.MatrixChanged += () => { foreach (var c in _colliders) c.ShapeDirty = true; };
+        Layers.MatrixChanged += () => { foreach (var c in _colliders) c.ShapeDirty = true; MarkDirty(); };
         _triggers = new TriggerReporter(this);
     }
 
@@ -107,6 +116,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Brings bodies and fixtures up to date with transforms, enables, shapes and layers.</summary>
     internal void Sync()
     {
+        if (!_dirty && !TransformsChanged) return;
+        _dirty = TransformsChanged = false;
         foreach (var rb in _rigidbodies)
         {
             var h = rb.Handle!;
@@ -136,10 +147,18 @@ public sealed partial class PhysicsWorld
         }
         var owner = c.Owner!;
         if (owner.Rigidbody == null && owner.Transform.Version != owner.SyncedVersion) owner.PushPose();
-        if (!moved && !c.ShapeDirty) return;
+        if (!moved && !c.ShapeDirty)
+        {
+            if (c.HasDirtyParts) RebuildParts(c);
+            return;
+        }
         c.SeenVersion = version;
         var m = ToBodySpace(c.Transform, owner.Transform);
-        if (!c.ShapeDirty && Close(m, c.BuiltMatrix)) return;
+        if (!c.ShapeDirty && Close(m, c.BuiltMatrix))
+        {
+            if (c.HasDirtyParts) RebuildParts(c);
+            return;
+        }
         Rebuild(c, m);
     }
 
@@ -167,21 +186,81 @@ public sealed partial class PhysicsWorld
     {
         var owner = c.Owner!;
         RemoveFixtures(c);
+        c.ClearDirtyParts();
+        c.BuiltMatrix = toBody;
+        c.CachedLayer = c.GameObject.Layer;
+        for (int part = 0; part < c.PartCount; part++) AddPart(c, part);
+        c.ShapeDirty = false;
+        owner.MassDirty = true;
+        if (owner.Body.BodyType != BodyType.Static) owner.Body.Awake = true;
+    }
+
+    // Only the parts that changed (a polygon's paths): their fixtures go, new ones come; the rest stay as built.
+    private void RebuildParts(Collider2D c)
+    {
+        var owner = c.Owner!;
+        _partScratch.Clear();
+        c.TakeDirtyParts(_partScratch);
+        foreach (int part in _partScratch)
+        {
+            RemovePart(c, part);
+            AddPart(c, part);
+        }
+        _partScratch.Clear();
+        c.Changed = true;
+        // A trigger's shapes weigh nothing (density 0), so the body's mass stays as it is.
+        if (!c.IsTrigger) owner.MassDirty = true;
+        if (owner.Body.BodyType != BodyType.Static) owner.Body.Awake = true;
+    }
+
+    private void AddPart(Collider2D c, int part)
+    {
+        var owner = c.Owner!;
         _shapeScratch.Clear();
-        c.BuildShapes(toBody, _shapeScratch);
+        c.BuildPart(part, c.BuiltMatrix, _shapeScratch);
         var fixtures = c.Fixtures ??= new List<Fixture>(_shapeScratch.Count);
+        var parts = c.FixtureParts ??= new List<int>(_shapeScratch.Count);
         foreach (var shape in _shapeScratch)
         {
             var f = new Fixture(shape) { Tag = c, IsSensor = c.IsTrigger, Friction = DefaultFriction };
             owner.Body.Add(f);
             fixtures.Add(f);
+            parts.Add(part);
         }
         _shapeScratch.Clear();
-        c.BuiltMatrix = toBody;
-        c.CachedLayer = c.GameObject.Layer;
-        c.ShapeDirty = false;
-        owner.MassDirty = true;
-        if (owner.Body.BodyType != BodyType.Static) owner.Body.Awake = true;
+        c.Changed = true;
+    }
+
+    private static void RemovePart(Collider2D c, int part)
+    {
+        if (c.Fixtures == null || c.FixtureParts == null) return;
+        var body = c.Owner?.Body;
+        for (int i = c.Fixtures.Count - 1; i >= 0; i--)
+        {
+            if (c.FixtureParts[i] != part) continue;
+            var f = c.Fixtures[i];
+            if (body?.World != null)
+            {
+                WakeRestingOn(body, f, null);
+                body.Remove(f);
+            }
+            c.Fixtures.RemoveAt(i);
+            c.FixtureParts.RemoveAt(i);
+        }
+    }
+
+    // Whatever rested on these shapes must not hang in the air asleep.
+    private static void WakeRestingOn(Body body, Fixture? one, List<Fixture>? many)
+    {
+        for (var ce = body.ContactList; ce != null; ce = ce.Next)
+        {
+            var contact = ce.Contact;
+            if (!contact.IsTouching) continue;
+            bool mine = one != null
+                ? contact.FixtureA == one || contact.FixtureB == one
+                : many!.Contains(contact.FixtureA) || many.Contains(contact.FixtureB);
+            if (mine) ce.Other.Awake = true;
+        }
     }
 
     private static void RemoveFixtures(Collider2D c)
@@ -190,13 +269,12 @@ public sealed partial class PhysicsWorld
         var body = c.Owner?.Body;
         if (body?.World != null)
         {
-            // Whatever rested on this shape must not hang in the air asleep.
-            for (var ce = body.ContactList; ce != null; ce = ce.Next)
-                if (ce.Contact.IsTouching && (c.Fixtures.Contains(ce.Contact.FixtureA) || c.Fixtures.Contains(ce.Contact.FixtureB)))
-                    ce.Other.Awake = true;
+            WakeRestingOn(body, null, c.Fixtures);
             foreach (var f in c.Fixtures) body.Remove(f);
         }
         c.Fixtures.Clear();
+        c.FixtureParts?.Clear();
+        c.Changed = true;
     }
 
     private void DetachFixtures(Collider2D c)
@@ -251,6 +329,7 @@ public sealed partial class PhysicsWorld
         c.Owner = null;
         c.ShapeDirty = true;
         _colliders.Add(c);
+        MarkDirty();
     }
 
     internal void RemoveCollider(Collider2D c)
@@ -259,6 +338,7 @@ public sealed partial class PhysicsWorld
         c.InPlay = false;
         _colliders.Remove(c);
         DetachFixtures(c);
+        MarkDirty();
     }
 
     internal void AddRigidbody(Rigidbody2D rb)
@@ -271,6 +351,7 @@ public sealed partial class PhysicsWorld
         rb.ApplyAll(body);
         _rigidbodies.Add(rb);
         _rigidbodyGeneration++;
+        MarkDirty();
     }
 
     internal void RemoveRigidbody(Rigidbody2D rb)
@@ -283,6 +364,7 @@ public sealed partial class PhysicsWorld
         rb.Handle = null;
         _rigidbodies.Remove(rb);
         _rigidbodyGeneration++;
+        MarkDirty();
     }
 
     // Maps the collider's local units into its body's frame: scale, rotation and offset from the body.

@@ -11,6 +11,9 @@ namespace Quorvel.Engine.Physics;
 public sealed class PolygonCollider2D : Collider2D
 {
     private List<Vector2[]> _paths = new() { new[] { new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(-0.5f, 0.5f) } };
+    // Paths changed since the shapes were built: only these are rebuilt, so moving one end of a long
+    // chain of paths costs one path.
+    [NotCloned] private List<int>? _dirtyPaths;
 
     public int PathCount
     {
@@ -18,10 +21,17 @@ public sealed class PolygonCollider2D : Collider2D
         set
         {
             if (value < 0) throw new ArgumentOutOfRangeException(nameof(value), value, "A path count cannot be negative.");
+            if (value == _paths.Count) return;
+            for (int i = Math.Min(value, _paths.Count); i < Math.Max(value, _paths.Count); i++) MarkPath(i);
             while (_paths.Count > value) _paths.RemoveAt(_paths.Count - 1);
             while (_paths.Count < value) _paths.Add(Array.Empty<Vector2>());
-            ShapeDirty = true;
         }
+    }
+
+    private void MarkPath(int index)
+    {
+        (_dirtyPaths ??= new List<int>()).Add(index);
+        MarkPartsDirty();
     }
 
     /// <summary>A copy of path <paramref name="index"/>'s points.</summary>
@@ -40,8 +50,17 @@ public sealed class PolygonCollider2D : Collider2D
     {
         if (index < 0) throw new ArgumentOutOfRangeException(nameof(index), index, "A path index cannot be negative.");
         if (index >= _paths.Count) PathCount = index + 1;
-        _paths[index] = points.ToArray();
-        ShapeDirty = true;
+        var path = _paths[index];
+        if (path.Length == points.Count)
+        {
+            // The same points again change nothing; changed points are copied into the path's own array.
+            bool same = true;
+            for (int i = 0; i < path.Length && same; i++) same = path[i] == points[i];
+            if (same) return;
+            for (int i = 0; i < path.Length; i++) path[i] = points[i];
+        }
+        else _paths[index] = points.ToArray();
+        MarkPath(index);
     }
 
     /// <summary>Path 0 (a copy); setting it keeps the other paths.</summary>
@@ -58,4 +77,24 @@ public sealed class PolygonCollider2D : Collider2D
     {
         for (int i = 0; i < _paths.Count; i++) AddPolygon(_paths[i], toBody, shapes, i);
     }
+
+    internal override int PartCount => _paths.Count;
+
+    internal override void BuildPart(int part, Matrix3x2 toBody, List<Shape> shapes)
+    {
+        if (part < _paths.Count) AddPolygon(_paths[part], toBody, shapes, part);
+    }
+
+    internal override bool HasDirtyParts => _dirtyPaths is { Count: > 0 };
+
+    internal override void TakeDirtyParts(List<int> into)
+    {
+        if (_dirtyPaths == null) return;
+        _dirtyPaths.Sort();
+        for (int i = 0; i < _dirtyPaths.Count; i++)
+            if (i == 0 || _dirtyPaths[i] != _dirtyPaths[i - 1]) into.Add(_dirtyPaths[i]);
+        _dirtyPaths.Clear();
+    }
+
+    internal override void ClearDirtyParts() => _dirtyPaths?.Clear();
 }

@@ -77,6 +77,7 @@ public sealed class Rigidbody2D : Component
         {
             _mass = value > MinMass ? value : MinMass;
             if (Handle != null) Handle.MassDirty = true;
+            _world?.MarkDirty();
         }
     }
 
@@ -177,6 +178,8 @@ public sealed class Rigidbody2D : Component
         b.AngularDamping = _angularDrag;
         if (b.Enabled != _simulated) b.Enabled = _simulated;
         Handle!.MassDirty = true;
+        Handle.Changed = true;
+        _world?.MarkDirty();
     }
 
     internal static BodyType ToAether(RigidbodyType2D t) => t switch

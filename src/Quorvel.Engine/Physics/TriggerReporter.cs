@@ -60,6 +60,10 @@ internal sealed class TriggerReporter
         _current.Clear();
     }
 
+    // Pairs are tested again only where something changed: a collider whose fixtures were built or removed,
+    // or whose body moved, was switched on or off or changed type since the last pass. A pair of two
+    // colliders that stayed as they were keeps its last answer, so a trigger that never moves costs nothing
+    // until something comes near it.
     private void Collect()
     {
         _current.Clear();
@@ -67,22 +71,49 @@ internal sealed class TriggerReporter
         var colliders = _physics.Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
+            var c = colliders[i];
+            var owner = c.Owner;
+            c.MovedThisPass = owner != null && (c.Changed || owner.Changed || owner.Body.Position != owner.CollectedPosition || owner.Body.Rotation != owner.CollectedRotation);
+        }
+
+        foreach (var (key, pair) in _previous)
+            if (!pair.A.MovedThisPass && !pair.B.MovedThisPass && StillValid(pair.A) && StillValid(pair.B)
+                && (pair.A.Owner!.Reports || pair.B.Owner!.Reports))
+                _current[key] = pair;
+
+        for (int i = 0; i < colliders.Count; i++)
+        {
             var t = colliders[i];
-            if (!t.IsTrigger || t.Fixtures is not { Count: > 0 } || !t.Owner!.Body.Enabled) continue;
+            if (!t.MovedThisPass || !StillValid(t)) continue;
             _trigger = t;
-            t.Owner.Body.GetTransform(out _xf);
-            foreach (var f in t.Fixtures)
+            t.Owner!.Body.GetTransform(out _xf);
+            foreach (var f in t.Fixtures!)
             {
                 _fixture = f;
                 f.Shape.ComputeAABB(out AABB box, ref _xf, 0);
                 world.QueryAABB(_onCandidate, ref box);
             }
         }
+
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            c.Changed = false;
+            c.MovedThisPass = false;
+            if (c.Owner is not { } owner) continue;
+            owner.Changed = false;
+            owner.CollectedPosition = owner.Body.Position;
+            owner.CollectedRotation = owner.Body.Rotation;
+        }
     }
 
+    private static bool StillValid(Collider2D c) => c.InPlay && c.Fixtures is { Count: > 0 } && c.Owner!.Body.Enabled;
+
+    // _trigger is the collider that moved; either side of a pair may be the trigger.
     private bool OnCandidate(Fixture other)
     {
         if (other.Tag is not Collider2D o || o == _trigger) return true;
+        if (!_trigger.IsTrigger && !o.IsTrigger) return true;
         var tb = _trigger.Owner!;
         var ob = o.Owner!;
         if (ob == tb || (!tb.Reports && !ob.Reports)) return true;

@@ -16,4 +16,15 @@ public sealed class Image : Graphic
 
     /// <summary>Fit the picture inside the rectangle keeping its proportions.</summary>
     public bool PreserveAspect { get; set; }
+
+    /// <summary>
+    /// Size of a stretchable picture's fixed parts (rims, rivets) against the interface's own scale of 10 units
+    /// to the screen's height; a miniature of the world drawn smaller sets it below 1 so they shrink with it.
+    /// </summary>
+    public float SliceScale
+    {
+        get => _sliceScale;
+        set => _sliceScale = value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A slice scale must be a positive number.");
+    }
+    private float _sliceScale = 1f;
 }

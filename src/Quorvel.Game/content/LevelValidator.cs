@@ -3,6 +3,7 @@ using System.Numerics;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
+using Quorvel.Game.hand;
 using Quorvel.Game.level;
 
 namespace Quorvel.Game.content;
@@ -82,6 +83,7 @@ public static class LevelValidator
             var at = $"{path}.components[{i - 1}]";
             if (isLevel && IsSceneManager(component.GetType()))
                 throw new LevelFormatException(file, $"{at}.type", $"a {component.GetType().Name} serves the whole scene; a level can't carry one");
+            if (isLevel && component is RopeWrapController rope) CheckArm(rope, at, file);
             if (component is Rigidbody2D or Collider2D && ++counts.Bodies > MaxBodies)
                 throw new LevelFormatException(file, at, $"more than {MaxBodies} rigid bodies and colliders in one file");
             CheckRecord(component, $"{at}.fields", file, 0);
@@ -89,6 +91,15 @@ public static class LevelValidator
         }
         int child = 0;
         foreach (var kid in t.Children) CheckObject(kid.GameObject, $"{path}.children[{child++}]", file, isLevel, counts);
+    }
+
+    // The arm is drawn from the hand to its base along its line from the first frame on.
+    private static void CheckArm(RopeWrapController rope, string path, string file)
+    {
+        if (rope.player == null)
+            throw new LevelFormatException(file, $"{path}.fields.player", $"the arm's {nameof(RopeWrapController)} needs its hand: \"player\" is not set");
+        if (rope.GameObject.GetComponent<Engine.Rendering.LineRenderer>() == null)
+            throw new LevelFormatException(file, path, $"the arm's {nameof(RopeWrapController)} needs its line: a LineRenderer on '{rope.GameObject.Name}'");
     }
 
     private static bool IsSceneManager(Type type)
@@ -125,6 +136,8 @@ public static class LevelValidator
                         throw new LevelFormatException(file, at, $"more than {MaxLevelPolygonPoints} polygon points in one file");
                     if (points.Distinct().Count() < 3 || MathF.Abs(SignedArea(points)) < MinExtent * MinExtent)
                         throw new LevelFormatException(file, at, $"a polygon path needs at least 3 distinct points enclosing an area; this one has {points.Length} point(s) and no area");
+                    if (ReturnsToACorner(points) is int corner)
+                        throw new LevelFormatException(file, $"{at}[{corner}]", $"the path comes back to the corner ({points[corner].X}, {points[corner].Y}) it passed before");
                 }
                 break;
             case EdgeCollider2D edge:
@@ -217,6 +230,19 @@ public static class LevelValidator
     {
         if (!(value >= MinExtent)) throw new LevelFormatException(file, path, $"{what} of {value} is no size at all (at least {MinExtent})");
         if (!(value <= MaxCoordinate)) throw new LevelFormatException(file, path, $"{what} of {value} is beyond {MaxCoordinate:0} world units");
+    }
+
+    // Repeating the point just before (or closing on the first) is harmless; any other repeat is not.
+    private static int? ReturnsToACorner(Vector2[] points)
+    {
+        var seen = new Dictionary<Vector2, int>();
+        for (int i = 0; i < points.Length; i++)
+        {
+            if (seen.TryGetValue(points[i], out var first) && first != i - 1 && !(i == points.Length - 1 && first == 0))
+                return i;
+            seen[points[i]] = i;
+        }
+        return null;
     }
 
     private static float SignedArea(IReadOnlyList<Vector2> points)

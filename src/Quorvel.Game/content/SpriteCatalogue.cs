@@ -101,6 +101,7 @@ public static class SpriteCatalogue
     public const string Sparkle = "sparkle";
     public const string Puff = "puff";
     public const string Circle = "circle";
+    public const string Cloud = "cloud";
     public const string Square = "square";
     public const string AdBanner = "ad_banner";
     public const string AdCard = "ad_card";
@@ -213,6 +214,7 @@ public static class SpriteCatalogue
         Add(Sparkle, 0.4f, 0.4f, "white four-point sparkle (tint it)");
         Add(Puff, 0.5f, 0.5f, "white smoke puff (tint it)");
         Add(Circle, 0.5f, 0.5f, "white soft-edged disc (tint it)");
+        Add(Cloud, 1.6f, 0.8f, "fluffy white cloud");
         Add(Square, 1f, 1f, "white square (tint it)", SpriteDrawMode.Sliced);
         Add(AdBanner, 5.625f, 0.6f, "house advert banner strip", SpriteDrawMode.Sliced);
         Add(AdCard, 3.2f, 2.7f, "house advert medium rectangle card");

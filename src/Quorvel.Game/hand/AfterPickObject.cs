@@ -15,6 +15,7 @@ public sealed class AfterPickObject : Component
         if (!other.GameObject.CompareTag("Player") || !IsActiveAndEnabled) return;
         Transform.SetParent(other.Transform);
         Transform.LocalPosition = Vector3.Zero;
+        CarriedItem.DrawAbove(GameObject, other.GameObject);
         if (GetComponent<Collider2D>() is { } own) own.Enabled = false;
         isPicked = true;
     }

@@ -65,6 +65,7 @@ public sealed class PickTheObject : Component
                     if (GetComponent<Collider2D>() is { } own) own.Enabled = false;
                     if (GetComponent<Rigidbody2D>() is { } body) Destroy(body);
                     Transform.LocalPosition = Vector3.Zero;
+                    CarriedItem.DrawAbove(GameObject, hand);
                     return;
                 }
             }
@@ -158,6 +159,7 @@ public sealed class PickTheObject : Component
             MoveToDefault(obstacles);
             if (GetComponent<Rigidbody2D>() is { } body) Destroy(body);
             Transform.LocalPosition = Vector3.Zero;
+            CarriedItem.DrawAbove(GameObject, hand);
             if (link != null)
             {
                 link.isEndTakeList = true;

@@ -18,6 +18,10 @@ public static class GameLayers
     public const int Arm = 10;
     public const int Prize = 11;
     public const int Hazard = 12;
+    /// <summary>Drawn lines: they rest on and push the level's pieces, prizes, hazards, the hand and each other.</summary>
+    public const int Line = 13;
+    /// <summary>The walls just outside the view: only the hand meets them, so it is never dragged off screen.</summary>
+    public const int ScreenEdge = 14;
 
     private static readonly string?[] LayerNames = BuildNames();
 
@@ -34,6 +38,8 @@ public static class GameLayers
         names[Arm] = "Arm";
         names[Prize] = "Prize";
         names[Hazard] = "Hazard";
+        names[Line] = "Line";
+        names[ScreenEdge] = "ScreenEdge";
         return names;
     }
 
@@ -62,6 +68,13 @@ public static class GameLayers
         (Default, RopeWrapLayer),
         (Default, Prize),
         (Default, Hazard),
+        (Line, Line),
+        (Line, Default),
+        (Line, RopeWrapLayer),
+        (Line, Prize),
+        (Line, Hazard),
+        (Line, Hand),
+        (Hand, ScreenEdge),
     };
 
     /// <summary>Names the game's layers in a world's physics and sets the matrix: the pairs above meet, no others.</summary>

@@ -134,7 +134,7 @@ public sealed class GameManager : Component
         gameBG?.SetActive(false);
         levelFailBG?.SetActive(true);
         StartCoroutine(RevealButtons(LoseButtonDelay));
-        if (Preferences.CurrentLevel > 2) Singleton.Live(AdCaller.inst, Runtime)?.callads();
+        if (Preferences.CurrentLevel > 2) Singleton.Live(AdCaller._inst, Runtime)?.callads();
         blevelLose?.SetActive(true);
         Singleton.Live(BigBanner.instance, Runtime)?.bannerBigBannerShow();
     }
@@ -150,7 +150,7 @@ public sealed class GameManager : Component
         }
         if (rate?.rateusPanel is not { ActiveInHierarchy: true })
         {
-            if (Preferences.CurrentLevel > 2) Singleton.Live(AdCaller.inst, Runtime)?.callads();
+            if (Preferences.CurrentLevel > 2) Singleton.Live(AdCaller._inst, Runtime)?.callads();
             Singleton.Live(BigBanner.instance, Runtime)?.bannerBigBannerShow();
         }
         blevelWin?.SetActive(true);
@@ -199,7 +199,7 @@ public sealed class GameManager : Component
     public void NextLevel()
     {
         if (Preferences.CurrentLevel >= Static.AdLevel && FirebaseManager.NoAdOnWinLose == "0")
-            Singleton.Live(AdCaller.inst, Runtime)?.callads();
+            Singleton.Live(AdCaller._inst, Runtime)?.callads();
         if (Static.IsChallengeLevel)
         {
             Preferences.ChallengeLevel += 1;
@@ -221,7 +221,7 @@ public sealed class GameManager : Component
         }
         if (Preferences.CurrentLevel >= Static.AdLevel && Preferences.Store.GetInt("NoAds") == 0
             && FirebaseManager.NoAdOnWinLose == "0")
-            Singleton.Live(AdCaller.inst, Runtime)?.callads();
+            Singleton.Live(AdCaller._inst, Runtime)?.callads();
         LoadCurrentScene();
     }
 

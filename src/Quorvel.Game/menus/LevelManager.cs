@@ -47,6 +47,6 @@ public sealed class LevelManager : Component
     public void calladsshoop()
     {
         if (Preferences.CurrentLevel >= Static.AdLevel && Preferences.Store.GetInt("NoAds") == 0)
-            Singleton.Live(AdCaller.inst, Runtime)?.callads();
+            Singleton.Live(AdCaller._inst, Runtime)?.callads();
     }
 }

@@ -16,7 +16,11 @@ public sealed class SetWidthHeight : Component
     [NotCloned] private float _designedY = float.NaN;
     [NotCloned] private ScreenFollower _screen;
 
-    protected override void Start() => Stretch();
+    protected override void Start()
+    {
+        _designedY = Transform.LocalScale.Y;
+        Stretch();
+    }
 
     /// <summary>Adds <paramref name="extraScaleX"/> to the x scale, for good (the level's shrink at the end shows more room).</summary>
     public void Widen(float extraScaleX)
@@ -34,9 +38,8 @@ public sealed class SetWidthHeight : Component
 
     private void Stretch()
     {
-        var camera = Camera.FindMain(Runtime)
-            ?? throw new InvalidOperationException($"'{Name}' can't be stretched to the screen: the scene has no main camera.");
-        if (float.IsNaN(_designedY)) _designedY = Transform.LocalScale.Y;
+        // Without a camera there is no view to fill: the picture stays as designed.
+        if (Camera.FindMain(Runtime) is not { } camera) return;
         float s = camera.VisibleHalfHeight;
         float x = ViewportPlacement.BackgroundScaleX(s, Runtime.Screen.Width, Runtime.Screen.Height, NaturalWidth) + _extraScaleX;
         float y = _designedY * (s / camera.OrthographicSize);

@@ -6,7 +6,7 @@ namespace Quorvel.Game.motion;
 
 /// <summary>
 /// Pins its object to <see cref="viewportPosition"/> when enabled; <see cref="UpdatePositions"/> captures where
-/// the object stands now as that viewport point.
+/// the object stands now as that viewport point. Without a main camera both leave the object as it is.
 /// </summary>
 public sealed class WorldToViewportPositioner : Component
 {
@@ -19,14 +19,14 @@ public sealed class WorldToViewportPositioner : Component
 
     public void SetPosition()
     {
-        var camera = MainCamera();
+        if (Camera.FindMain(Runtime) is not { } camera) return;
         Transform.Position = ViewportPlacement.WorldAt(camera, viewportPosition);
         _screen.Placed(Runtime, camera);
     }
 
     public void UpdatePositions()
     {
-        var camera = MainCamera();
+        if (Camera.FindMain(Runtime) is not { } camera) return;
         var w = Transform.Position;
         worldPosition = new Vector2(w.X, w.Y);
         var v = camera.WorldToViewportPoint(new Vector3(w.X, w.Y, 0));
@@ -39,7 +39,4 @@ public sealed class WorldToViewportPositioner : Component
     {
         if (_screen.Changed(Runtime, Camera.FindMain(Runtime))) SetPosition();
     }
-
-    private Camera MainCamera() =>
-        Camera.FindMain(Runtime) ?? throw new InvalidOperationException($"'{Name}' can't be pinned to the screen: the scene has no main camera.");
 }

@@ -1,4 +1,5 @@
 using Quorvel.Engine.Audio;
+using Quorvel.Game.ads;
 
 namespace Quorvel.Game.platform;
 
@@ -22,4 +23,10 @@ public sealed record GamePlatform(IPreferenceStore Preferences, IDevice Device)
     public IGameAnalytics? GameAnalytics { get; init; }
     public IAppMetrics? AppMetrics { get; init; }
     public IAttribution? Attribution { get; init; }
+
+    /// <summary>The mediation advert service; null shows no mediation adverts.</summary>
+    public IMediationNetwork? MediationAds { get; init; }
+
+    /// <summary>The direct advert network with its consent form; null shows none of its adverts.</summary>
+    public IDirectNetwork? DirectAds { get; init; }
 }

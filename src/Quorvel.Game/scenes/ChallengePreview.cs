@@ -18,6 +18,9 @@ public sealed class ChallengePreview : Component
     public static readonly Vector2 FrameSize = new(450, 800);
     public const float PixelsPerUnit = 80f;
 
+    /// <summary>Reference pixels of a world unit in the interface at full size: 1920 / 10.</summary>
+    public const float InterfacePixelsPerUnit = 192f;
+
     public string[] challengeLevels = Array.Empty<string>();
     [NotCloned] private GameObject? _miniature;
 
@@ -56,7 +59,8 @@ public sealed class ChallengePreview : Component
             var rect = Ui.Rect(_miniature.Transform, t.GameObject.Name, new Vector2(0.5f, 0.5f), size * PixelsPerUnit,
                 new Vector2(world.X, world.Y) * PixelsPerUnit);
             rect.Transform.LocalRotation = t.Rotation;
-            Ui.Image(rect, renderer.Sprite, renderer.Color, raycast: false);
+            // Rims and rivets shrink with the miniature, so a plate keeps its look instead of turning into a bar.
+            Ui.Image(rect, renderer.Sprite, renderer.Color, raycast: false).SliceScale = PixelsPerUnit / InterfacePixelsPerUnit;
         }
     }
 }

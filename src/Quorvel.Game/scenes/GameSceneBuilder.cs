@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
+using Quorvel.Game.ads;
 using Quorvel.Game.content;
 using Quorvel.Game.level;
 using Quorvel.Game.menus;
@@ -24,6 +25,7 @@ public static class GameSceneBuilder
     public static void Build(Runtime runtime, LevelCatalogue catalogue)
     {
         SceneParts.Camera(runtime);
+        SceneParts.ScreenEdges(runtime);
         var audio = BuildAudio(runtime);
         var gameBG = SceneParts.Backdrop(runtime, SpriteCatalogue.BackgroundGame, "GameBG").GameObject;
 
@@ -51,6 +53,7 @@ public static class GameSceneBuilder
         gm.levelCompleteBG = ResultBackdrop(runtime, "LevelCompleteBG", SpriteCatalogue.BackgroundHome, Color.White);
         gm.levelFailBG = ResultBackdrop(runtime, "LevelFailBG", SpriteCatalogue.BackgroundGame, new Color(0.55f, 0.42f, 0.6f));
         BuildPlayBar(root, gm);
+        GoalCard.Build(root);
         BuildWinScreen(root, gm);
         BuildLoseScreen(root, gm);
         BuildChallengeOffer(root, gm, loader);
@@ -110,19 +113,32 @@ public static class GameSceneBuilder
         Ui.Button(bar.Transform, "LevelListButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0f, 1f), Round, new Vector2(115, -115),
             gm.OpenLevelList, SpriteCatalogue.IconList);
         gm.levelNumberText = Ui.Text(bar.Transform, "LevelNumber", "LEVEL NO 1", 66, new Vector2(0.5f, 1f), new Vector2(600, 140), new Vector2(0, -115));
-        // Skip and hint pay out through rewarded videos, whose caller goes on these buttons.
-        gm.skipBtn = Ui.Button(bar.Transform, "SkipButton", SpriteCatalogue.ButtonRoundOrange, new Vector2(1f, 1f), Round, new Vector2(-115, -115),
-            null, SpriteCatalogue.IconSkip).GameObject;
-        gm.hintBtn = Ui.Button(bar.Transform, "HintButton", SpriteCatalogue.ButtonRoundGreen, new Vector2(1f, 1f), Round, new Vector2(-115, -310),
-            null, SpriteCatalogue.IconHint).GameObject;
+        gm.skipBtn = Rewarded(Ui.Button(bar.Transform, "SkipButton", SpriteCatalogue.ButtonRoundOrange, new Vector2(1f, 1f), Round, new Vector2(-115, -115),
+            null, SpriteCatalogue.IconSkip), skip: true);
+        gm.hintBtn = Rewarded(Ui.Button(bar.Transform, "HintButton", SpriteCatalogue.ButtonRoundGreen, new Vector2(1f, 1f), Round, new Vector2(-115, -310),
+            null, SpriteCatalogue.IconHint), skip: false);
         gm.gameplayUIPanel = bar.GameObject;
     }
 
-    private static UIRect ResultCard(Transform root, string name, string title, string ribbon)
+    /// <summary>A button that pays out through a rewarded video: a skip of the level, or its hint.</summary>
+    private static GameObject Rewarded(Button button, bool skip)
     {
-        var card = Ui.Rect(root, name, new Vector2(0.5f, 0f), new Vector2(980, 700), new Vector2(0, 470));
+        var caller = button.GameObject.AddComponent<RewardedVideoAdCaller>();
+        caller.isSkip = skip;
+        caller.isHint = !skip;
+        button.OnClick.AddListener(caller.WatchRewardedVideo);
+        return button.GameObject;
+    }
+
+    /// <summary>Where a result card's bottom edge sits above the screen's, reference pixels.</summary>
+    private const float CardBottom = 120;
+
+    private static UIRect ResultCard(Transform root, string name, string title, string ribbon, float height)
+    {
+        var card = Ui.Rect(root, name, new Vector2(0.5f, 0f), new Vector2(980, height), new Vector2(0, CardBottom + height / 2));
         Ui.Image(card, SpriteCatalogue.Panel);
         TitleBand(card, ribbon, 940, title, 76);
+        ScreenMotion.PopIn(card.Transform);
         card.GameObject.SetActive(false);
         return card;
     }
@@ -143,16 +159,16 @@ public static class GameSceneBuilder
 
     private static void BuildWinScreen(Transform root, GameManager gm)
     {
-        var card = ResultCard(root, "LevelWin", "LEVEL COMPLETE!", SpriteCatalogue.Ribbon);
+        var card = ResultCard(root, "LevelWin", "LEVEL COMPLETE!", SpriteCatalogue.Ribbon, 700);
         for (int i = 0; i < 3; i++)
-            Ui.Image(Ui.Rect(card.Transform, "Star" + i, new Vector2(0.5f, 0.62f), new Vector2(150, 150), new Vector2((i - 1) * 170, i == 1 ? 24 : 0)),
-                SpriteCatalogue.Star, raycast: false);
+            ScreenMotion.PopIn(Ui.Image(Ui.Rect(card.Transform, "Star" + i, new Vector2(0.5f, 0.62f), new Vector2(150, 150), new Vector2((i - 1) * 170, i == 1 ? 24 : 0)),
+                SpriteCatalogue.Star, raycast: false).Transform, ScreenMotion.PopSeconds + 0.15f * i);
         var t = card.Transform;
         gm.nextWinBtn = new[]
         {
-            Hidden(Ui.Button(t, "NextButton", SpriteCatalogue.ButtonPillGreen, new Vector2(0.5f, 0.28f), Pill, Vector2.Zero, gm.NextLevel, SpriteCatalogue.IconNext, "NEXT", 80)),
-            Hidden(Ui.Button(t, "ReplayButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0.13f, 0.28f), Round, Vector2.Zero, gm.ReplayLevel, SpriteCatalogue.IconReplay)),
-            Hidden(Ui.Button(t, "HomeButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0.87f, 0.28f), Round, Vector2.Zero, gm.LoadMenuScene, SpriteCatalogue.IconHome)),
+            Hidden(Ui.Button(t, "NextButton", SpriteCatalogue.ButtonPillGreen, new Vector2(0.5f, 0.28f), new Vector2(500, 180), Vector2.Zero, gm.NextLevel, SpriteCatalogue.IconNext, "NEXT", 80)),
+            Hidden(Ui.Button(t, "ReplayButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0.5f, 0.28f), Round, new Vector2(-370, 0), gm.ReplayLevel, SpriteCatalogue.IconReplay)),
+            Hidden(Ui.Button(t, "HomeButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0.5f, 0.28f), Round, new Vector2(370, 0), gm.LoadMenuScene, SpriteCatalogue.IconHome)),
         };
         card.GameObject.AddComponent<ResultScreenSound>().levelComplete = true;
         gm.blevelWin = card.GameObject;
@@ -160,19 +176,21 @@ public static class GameSceneBuilder
 
     private static void BuildLoseScreen(Transform root, GameManager gm)
     {
-        var card = ResultCard(root, "LevelLose", "OOPS! TRY AGAIN", SpriteCatalogue.PanelHeader);
+        // Two rows under the hint, each with room for the pills' rims and shadows: home and retry, then skip.
+        var card = ResultCard(root, "LevelLose", "OOPS! TRY AGAIN", SpriteCatalogue.PanelHeader, 880);
         var t = card.Transform;
-        Ui.Text(t, "Hint", "Watch out for the hazards!", 52, new Vector2(0.5f, 0.6f), new Vector2(900, 100), color: Ui.Ink, bold: false);
+        var bottom = new Vector2(0.5f, 0f);
+        Ui.Text(t, "Hint", "Watch out for the hazards!", 52, bottom, new Vector2(900, 100), new Vector2(0, 570), color: Ui.Ink, bold: false);
         // The skip sits in a slot: revealing the slot must not show a skip that a low-memory device hides.
-        var slot = Ui.Rect(t, "SkipSlot", new Vector2(0.57f, 0.12f), new Vector2(560, 160));
-        gm.skipBtnfromLevel = Ui.Button(slot.Transform, "SkipLevelButton", SpriteCatalogue.ButtonPillOrange, Centre, new Vector2(500, 150), Vector2.Zero,
-            null, SpriteCatalogue.IconVideo, "SKIP", 64).GameObject;
+        var slot = Ui.Rect(t, "SkipSlot", bottom, new Vector2(560, 160), new Vector2(69, 170));
+        gm.skipBtnfromLevel = Rewarded(Ui.Button(slot.Transform, "SkipLevelButton", SpriteCatalogue.ButtonPillOrange, Centre, new Vector2(500, 150), Vector2.Zero,
+            null, SpriteCatalogue.IconVideo, "SKIP", 64), skip: true);
         slot.GameObject.SetActive(false);
         gm.skipLoseBtn = new[]
         {
-            Hidden(Ui.Button(t, "RetryButton", SpriteCatalogue.ButtonPillGreen, new Vector2(0.57f, 0.36f), new Vector2(520, 180), Vector2.Zero, gm.ReplayLevel, SpriteCatalogue.IconReplay, "RETRY", 80)),
+            Hidden(Ui.Button(t, "RetryButton", SpriteCatalogue.ButtonPillGreen, bottom, new Vector2(520, 180), new Vector2(69, 390), gm.ReplayLevel, SpriteCatalogue.IconReplay, "RETRY", 80)),
             slot.GameObject,
-            Hidden(Ui.Button(t, "HomeButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0.14f, 0.36f), Round, Vector2.Zero, gm.LoadMenuScene, SpriteCatalogue.IconHome)),
+            Hidden(Ui.Button(t, "HomeButton", SpriteCatalogue.ButtonRoundBlue, bottom, Round, new Vector2(-353, 390), gm.LoadMenuScene, SpriteCatalogue.IconHome)),
         };
         card.GameObject.AddComponent<ResultScreenSound>();
         gm.blevelLose = card.GameObject;
@@ -182,20 +200,23 @@ public static class GameSceneBuilder
     {
         var popup = Ui.Fill(root, "ChallengeLevelPopup");
         Ui.Image(popup, SpriteCatalogue.Dim, new Color(0, 0, 0, 0.65f));
-        var card = Ui.Rect(popup.Transform, "Card", Centre, new Vector2(940, 1500));
+        // From the bottom up, each with a clear gap: NO THANKS, PLAY, the question, the preview, the title band.
+        var card = Ui.Rect(popup.Transform, "Card", Centre, new Vector2(940, 1640));
         Ui.Image(card, SpriteCatalogue.Panel);
         TitleBand(card, SpriteCatalogue.Ribbon, 900, "CHALLENGE!", 80);
+        ScreenMotion.PopIn(card.Transform);
+        var bottom = new Vector2(0.5f, 0f);
 
-        var frame = Ui.Rect(card.Transform, "Preview", new Vector2(0.5f, 0.56f), ChallengePreview.FrameSize);
+        var frame = Ui.Rect(card.Transform, "Preview", bottom, ChallengePreview.FrameSize, new Vector2(0, 990));
         gm.challengeLevelImg = Ui.Image(frame, SpriteCatalogue.BackgroundGame, raycast: false);
         gm.challengeLevelSprites = loader.challengeLevels.Select(_ => SpriteCatalogue.BackgroundGame).ToArray();
         var preview = frame.GameObject.AddComponent<ChallengePreview>();
         preview.challengeLevels = loader.challengeLevels;
 
-        Ui.Text(card.Transform, "Question", "Play a bonus level?", 54, new Vector2(0.5f, 0.22f), new Vector2(860, 90), color: Ui.Ink);
-        Ui.Button(card.Transform, "PlayButton", SpriteCatalogue.ButtonPillGreen, new Vector2(0.5f, 0.135f), Pill, Vector2.Zero,
+        Ui.Text(card.Transform, "Question", "Play a bonus level?", 54, bottom, new Vector2(860, 90), new Vector2(0, 520), color: Ui.Ink);
+        Ui.Button(card.Transform, "PlayButton", SpriteCatalogue.ButtonPillGreen, bottom, Pill, new Vector2(0, 345),
             gm.PlayChallengeLevel, SpriteCatalogue.IconPlay, "PLAY", 80);
-        Ui.Button(card.Transform, "NoThanksButton", SpriteCatalogue.ButtonPillGrey, new Vector2(0.5f, 0.05f), new Vector2(460, 120), Vector2.Zero,
+        Ui.Button(card.Transform, "NoThanksButton", SpriteCatalogue.ButtonPillGrey, bottom, new Vector2(460, 120), new Vector2(0, 140),
             gm.SkipChallengeLevel, caption: "NO THANKS", captionSize: 52);
         popup.GameObject.SetActive(false);
         gm.challengeLevelPopup = popup.GameObject;

@@ -25,6 +25,7 @@ public static class HomeSceneBuilder
         audio.sfx_click = SoundCatalogue.Click;
 
         SceneParts.Backdrop(runtime, SpriteCatalogue.BackgroundHome);
+        ScreenMotion.Clouds(runtime);
 
         var canvas = Ui.Canvas(runtime, "HomeCanvas");
         var root = canvas.Transform;
@@ -35,9 +36,10 @@ public static class HomeSceneBuilder
         var menu = managerObject.AddComponent<MenuManager>();
         var back = managerObject.AddComponent<BackKey>();
 
-        Ui.Button(root, "PlayButton", SpriteCatalogue.ButtonPillGreen, new Vector2(0.5f, 0.44f), new Vector2(680, 230), Vector2.Zero,
+        var play = Ui.Button(root, "PlayButton", SpriteCatalogue.ButtonPillGreen, new Vector2(0.5f, 0.44f), new Vector2(680, 230), Vector2.Zero,
             menu.PlayPressed, SpriteCatalogue.IconPlay, "PLAY", 96);
-        Ui.Button(root, "LevelsButton", SpriteCatalogue.ButtonPillBlue, new Vector2(0.5f, 0.31f), new Vector2(600, 180), Vector2.Zero,
+        ScreenMotion.Breathe(play.Transform);
+        var levelsButton = Ui.Button(root, "LevelsButton", SpriteCatalogue.ButtonPillBlue, new Vector2(0.5f, 0.31f), new Vector2(600, 180), Vector2.Zero,
             () => menu.LevelSelectionPanel(true), SpriteCatalogue.IconList, "LEVELS", 72);
         Ui.Text(root, "Progress", $"LEVEL {Math.Min(Preferences.CurrentLevel, Static.TotalLevels)} OF {Static.TotalLevels}", 52,
             new Vector2(0.5f, 0.21f), new Vector2(900, 90), color: Ui.Cream);
@@ -47,6 +49,8 @@ public static class HomeSceneBuilder
             null, SpriteCatalogue.IconSettings);
         var levelButton = ButtonTemplate();
         menu.levelSelectionPanel = BuildLevelList(runtime, root, levelButton, () => menu.LevelSelectionPanel(false));
+        // Opening the level list is an interstitial placement (paced, from level 4 on).
+        levelsButton.OnClick.AddListener(menu.levelSelectionPanel.GetComponent<LevelManager>()!.calladsshoop);
         var settings = BuildSettings(root, audio);
         settingsButton.OnClick.AddListener(() => settings.SetActive(true));
         var shopButton = Ui.Button(root, "ShopButton", SpriteCatalogue.ButtonRoundOrange, new Vector2(0f, 1f), Round, new Vector2(115, -115),
@@ -133,6 +137,7 @@ public static class HomeSceneBuilder
         Ui.Text(header.Transform, "Title", title, 70, new Vector2(0.5f, 0.5f), new Vector2(740, 150));
         Ui.Button(card.Transform, "CloseButton", SpriteCatalogue.ButtonRoundRed, new Vector2(1f, 1f), new Vector2(140, 140), new Vector2(-40, -40),
             close ?? (() => panel.GameObject.SetActive(false)), SpriteCatalogue.IconClose);
+        ScreenMotion.PopIn(card.Transform);
         return (panel.GameObject, card.Transform);
     }
 

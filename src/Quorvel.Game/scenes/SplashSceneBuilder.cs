@@ -3,10 +3,14 @@ using Quorvel.Engine.Core;
 using Quorvel.Engine.Rendering;
 using Quorvel.Game.content;
 using Quorvel.Game.menus;
+using Quorvel.Game.telemetry;
 
 namespace Quorvel.Game.scenes;
 
-/// <summary>The splash scene: backdrop, logo, and the script that classifies the device and opens "Home".</summary>
+/// <summary>
+/// The splash scene: backdrop, logo, the script that classifies the device and opens "Home", and the
+/// remote-configuration, analytics and advert managers that stay for the whole run.
+/// </summary>
 public static class SplashSceneBuilder
 {
     public static void Build(Runtime runtime)
@@ -23,5 +27,10 @@ public static class SplashSceneBuilder
         var splash = runtime.CreateObject("Splash");
         splash.AddComponent<SplashScript>();
         splash.AddComponent<BackKey>();
+
+        runtime.CreateObject("FirebaseManager").AddComponent<FirebaseManager>();
+        runtime.CreateObject("AMAnalytics").AddComponent<AMAnalytics>();
+        runtime.CreateObject("Analytics").AddComponent<Analytics>();
+        AdvertObject.Build(runtime);
     }
 }

@@ -49,6 +49,9 @@ public sealed class GameRun
 
     public RemoteValues Remote { get; } = new();
 
+    /// <summary>While true a drawn line's stroke can neither start nor end.</summary>
+    public bool inNoDrawZone;
+
     /// <summary>Listeners for the finger lifting while the hand rests on a target.</summary>
     public Action? ActionUp;
 

@@ -33,20 +33,44 @@ public class ColliderShapeTests
     }
 
     [Fact]
-    public void Polygon_paths_each_add_solid_area_and_a_crossing_path_is_left_out_with_a_warning()
+    public void Polygon_paths_each_add_solid_area_and_a_crossing_path_is_cut_into_its_loops()
     {
         var s = new PhysicsScene();
         var sink = new Diagnostics.MemoryLogSink();
         s.Runtime.Log.AddSink(sink);
         var poly = s.Runtime.CreateObject("P").AddComponent<PolygonCollider2D>();
         poly.SetPath(1, new[] { new Vector2(5, 0), new Vector2(6, 0), new Vector2(6, 1), new Vector2(5, 1) });
+        // A bow tie: its two lobes are solid, the gaps above and below the crossing are not.
         poly.SetPath(2, new[] { new Vector2(10, 0), new Vector2(11, 1), new Vector2(11, 0), new Vector2(10, 1) });
+        // A figure eight with a long loop: cut at the crossing, the concave side still collides as drawn.
+        poly.SetPath(3, new[] { new Vector2(20, 0), new Vector2(22, 2), new Vector2(24, 2), new Vector2(24, 0), new Vector2(23, 1), new Vector2(22, 0), new Vector2(20, 2) });
 
-        Assert.Equal(3, poly.PathCount);
+        Assert.Equal(4, poly.PathCount);
         Assert.True(poly.OverlapPoint(new Vector2(0.2f, 0.2f)));
         Assert.True(poly.OverlapPoint(new Vector2(5.5f, 0.5f)));
+        Assert.True(poly.OverlapPoint(new Vector2(10.2f, 0.5f)));
+        Assert.True(poly.OverlapPoint(new Vector2(10.8f, 0.5f)));
         Assert.False(poly.OverlapPoint(new Vector2(10.5f, 0.2f)));
-        Assert.Contains(sink.Entries, e => e.Level == Diagnostics.LogLevel.Warning && e.Message.Contains("path 2"));
+        Assert.False(poly.OverlapPoint(new Vector2(10.5f, 0.8f)));
+        Assert.True(poly.OverlapPoint(new Vector2(20.2f, 1f)));
+        Assert.True(poly.OverlapPoint(new Vector2(23.5f, 1.5f)));
+        Assert.False(poly.OverlapPoint(new Vector2(23f, 0.5f)));
+        Assert.DoesNotContain(sink.Entries, e => e.Level == Diagnostics.LogLevel.Warning);
+    }
+
+    [Fact]
+    public void A_path_that_comes_back_to_a_corner_is_cut_into_its_loops_instead_of_overflowing_the_stack()
+    {
+        var s = new PhysicsScene();
+        var poly = s.Runtime.CreateObject("P").AddComponent<PolygonCollider2D>();
+        // Round the rectangle to its fourth corner, then back to the second: a triangle and a bare edge.
+        poly.SetPath(0, new[] { new Vector2(-0.6f, -0.2f), new Vector2(0.6f, -0.2f), new Vector2(0.6f, 0.2f), new Vector2(-0.6f, 0.2f), new Vector2(0.6f, -0.2f), new Vector2(0.6f, -0.2f) });
+        poly.SetPath(1, U.Select(p => p + new Vector2(5, 0)).ToArray());
+        s.Steps(1);
+
+        Assert.True(poly.OverlapPoint(new Vector2(0.4f, 0.1f)));
+        Assert.False(poly.OverlapPoint(new Vector2(-0.3f, 0)));
+        Assert.True(poly.OverlapPoint(new Vector2(5.5f, 2.5f)));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Game.hand;
+using Quorvel.Game.scenes;
 using Quorvel.LevelTool;
 
 namespace Quorvel.Game.Tests.Hand;
@@ -15,6 +16,26 @@ public class DragTests
     {
         double before = w.Session.Runtime.Time.FixedTime;
         while (w.Session.Runtime.Time.FixedTime == before) w.Frames(1);
+    }
+
+    /// <summary>The finger dragged far past an edge, slowly or in a flick: the hand stops with all of it on screen.</summary>
+    [Theory]
+    [InlineData(0f, 9f, -3.6f, 3f)]
+    [InlineData(0f, -9f, 0f, 40f)]
+    [InlineData(0f, 1f, 12f, 40f)]
+    [InlineData(-2f, -2f, -12f, 3f)] // beside the socket, which would stop it first
+    [InlineData(0f, -8f, 9f, 20f)]
+    public void The_screen_edges_stop_the_hand(float viaX, float x, float y, float speed)
+    {
+        var w = World();
+        w.Glide(speed, new Vector2(viaX, Start.Y), new Vector2(x, y));
+        w.Frames(60);
+        float r = LevelKit.HandRadius;
+        Assert.InRange(w.Hand.X, -SceneParts.LevelWidth / 2 + r - 0.02f, SceneParts.LevelWidth / 2 - r + 0.02f);
+        Assert.InRange(w.Hand.Y, -SceneParts.LevelHalfHeight + r - 0.02f, SceneParts.LevelHalfHeight - r + 0.02f);
+        // Pressed against the edge it was dragged to, not stuck short of it.
+        if (MathF.Abs(x) > 5) Assert.True(MathF.Abs(w.Hand.X) > SceneParts.LevelWidth / 2 - r - 0.05f, $"hand at {w.Hand}");
+        if (MathF.Abs(y) > 8) Assert.True(MathF.Abs(w.Hand.Y) > SceneParts.LevelHalfHeight - r - 0.05f || MathF.Abs(w.Hand.X) > SceneParts.LevelWidth / 2 - r - 0.05f, $"hand at {w.Hand}");
     }
 
     [Fact]

@@ -8,19 +8,28 @@ namespace Quorvel.Game.Tests.Hand;
 /// <summary>A level built from the kit and played frame by frame with a <see cref="Finger"/>.</summary>
 public sealed class HandWorld
 {
-    public HandWorld(LevelKit kit)
+    public HandWorld(LevelKit kit) : this(kit.Root, kit.HandStart) { }
+
+    /// <summary>A level read from its file; the finger starts over its hand.</summary>
+    public HandWorld(Engine.Core.GameObject template)
+        : this(template, Flat(template.SelfAndDescendants().First(o => o.Name == "Hand").Transform.Position)) { }
+
+    private HandWorld(Engine.Core.GameObject template, Vector2 handStart)
     {
-        Finger = new Finger { World = kit.HandStart };
-        Session = LevelSession.Start(kit.Root, Finger);
+        Finger = new Finger { World = handStart };
+        Session = LevelSession.Start(template, Finger);
         Rope = Session.Find<RopeWrapController>("Arm");
         Line = Session.Find<LineRenderer>("Arm");
         Drag = Session.Find<BasicDrag>("Hand");
         HandBody = Session.Find<Engine.Physics.Rigidbody2D>("Hand");
     }
 
-    public static HandWorld Anchored(LevelKit kit)
+    public static HandWorld Anchored(LevelKit kit) => Anchored(new HandWorld(kit));
+
+    public static HandWorld Anchored(Engine.Core.GameObject template) => Anchored(new HandWorld(template));
+
+    private static HandWorld Anchored(HandWorld w)
     {
-        var w = new HandWorld(kit);
         w.Frames(30);
         Assert.True(w.Rope.isRopeAnchored, "the arm's base should have anchored on the socket");
         return w;

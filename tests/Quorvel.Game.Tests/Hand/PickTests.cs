@@ -40,7 +40,18 @@ public class PickTests
         Assert.Null(w.Session.Object("Arm").GetComponent<RopeWrapController>());
         Assert.Null(w.Session.Object("Arm").GetComponent<RopeShootController>());
         Assert.NotNull(w.Session.Find<MoveOnCurvedLine2>("Hand").lineFollower);
+        AssertDrawnAboveTheHand(w, prize.GameObject);
         Assert.Equal(LevelSession.Outcome.Won, w.Session.RunUntilOutcome(w.Session.Runtime.Time.Time + 3));
+        // It arrived home on the hand, still in front of it.
+        Assert.Same(w.Session.Object("Hand").Transform, prize.Transform.Parent);
+        Assert.Equal(w.Hand, HandWorld.Flat(prize.Transform.Position));
+        AssertDrawnAboveTheHand(w, prize.GameObject);
+    }
+
+    private static void AssertDrawnAboveTheHand(HandWorld w, Engine.Core.GameObject item)
+    {
+        int hand = w.Session.Find<Engine.Rendering.SpriteRenderer>("Hand").SortingOrder;
+        Assert.All(item.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>(), r => Assert.True(r.SortingOrder > hand, $"{r.GameObject.Name} is drawn at {r.SortingOrder}, behind the hand at {hand}"));
     }
 
     [Fact]
@@ -112,19 +123,22 @@ public class PickTests
     [Fact]
     public void With_three_prizes_the_first_two_ride_along_and_the_third_is_picked_on_release()
     {
-        var entry = LevelBook.All.Single(e => e.Title == "Collect them all");
-        var w = HandWorld.Anchored(entry.Build());
+        var level = LevelFile.ByTitle(Quorvel.TestSupport.HeadlessGame.FindContentDirectory(), "Collect them all");
+        var w = HandWorld.Anchored(level.Template);
         var cake = w.Session.Find<PickTheObject>("Cake");
         var donut = w.Session.Find<PickTheObject>("Donut");
         var apple = w.Session.Find<PickTheObject>("Apple");
         var key = w.Session.Find<AfterPickObject>("Key");
         var hand = w.Session.Object("Hand").Transform;
-        w.Glide(2.5f, entry.Route[0], entry.Route[1]);
+        var route = level.Route;
+        int leg = 0;
+        while (apple.Transform.Parent != hand && leg < route.Length && !(cake.Transform.Parent == hand && donut.Transform.Parent == hand))
+            w.Glide(2.5f, route[leg++]);
         Assert.Same(hand, cake.Transform.Parent);
         Assert.Same(hand, donut.Transform.Parent);
         Assert.False(cake.calledOnce);
         Assert.False(key.isPicked);
-        w.Glide(2.5f, entry.Route[2]);
+        w.Glide(2.5f, route[leg..]);
         Assert.NotSame(hand, apple.Transform.Parent);
         w.Release();
         Assert.True(apple.calledOnce);
@@ -132,6 +146,7 @@ public class PickTests
         Assert.True(key.Enabled);
         Assert.Equal(LevelSession.Outcome.Won, w.Session.RunUntilOutcome(w.Session.Runtime.Time.Time + 3));
         Assert.True(key.isPicked);
+        foreach (var item in new[] { cake.GameObject, donut.GameObject, apple.GameObject, key.GameObject }) AssertDrawnAboveTheHand(w, item);
     }
 
     [Fact]

@@ -138,6 +138,8 @@ public class RopeWrapTests(ITestOutputHelper output)
         // A prize and a hazard right in the base's flight path: it flies on to the socket.
         kit.Prize("Gem", new Vector2(0, -3f), "prize_gem");
         kit.Hazard("Spikes", new Vector2(0, -3.6f), new Vector2(0.3f, 0.1f));
+        // The base brushing the spikes loses the attempt, whose screen would hide the level: keep it in play.
+        kit.Control.startObjects = Array.Empty<Engine.Core.GameObject>();
         var w = HandWorld.Anchored(kit);
         Assert.InRange(HandWorld.Flat(w.Line.GetPosition(1)).Y, -4.25f, -4.24f);
         Assert.Equal(1, w.Session.LogLines.Count("THisssssssssssss"));

@@ -82,17 +82,20 @@ public class DeviceTests
     [Fact]
     public void Balloon_and_hole_complete_and_a_second_touch_does_not_win_twice()
     {
-        var entry = LevelBook.All.Single(e => e.Title == "Down the hole");
-        var w = HandWorld.Anchored(entry.Build());
-        w.Glide(2.5f, entry.Route);
+        var level = LevelFile.ByTitle(Quorvel.TestSupport.HeadlessGame.FindContentDirectory(), "Down the hole");
+        // The won screen hides the level's pieces, the open hole with them: keep it to see the device's swap.
+        var control = level.Template.GetComponent<Game.level.LevelControl>()!;
+        control.startObjects = control.startObjects.Where(o => o.Name != "Floor_Holeopen").ToArray();
+        var w = HandWorld.Anchored(level.Template);
+        w.Glide(2.5f, level.Route);
         Assert.Equal(LevelSession.Outcome.Won, w.Session.Result);
         Assert.False(w.Session.Object("Floor_Hole").ActiveSelf);
         Assert.True(w.Session.Object("Floor_Holeopen").ActiveSelf);
         w.Frames(200);
-        int level = Game.state.Preferences.CurrentLevel;
-        w.Glide(2.5f, entry.Route[0], entry.Route[1]);
+        int current = Game.state.Preferences.CurrentLevel;
+        w.Glide(2.5f, level.Route);
         w.Frames(200);
-        Assert.Equal(level, Game.state.Preferences.CurrentLevel);
+        Assert.Equal(current, Game.state.Preferences.CurrentLevel);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Quorvel.Engine.Input;
 using Quorvel.Game.content;
+using Quorvel.Game.level;
 using Quorvel.Game.scenes;
 using Quorvel.LevelTool;
 
@@ -9,12 +10,6 @@ public class LevelPlayTests
 {
     private static readonly string Content = HeadlessGame.FindContentDirectory();
 
-    /// <summary>Every book entry with the folder its file belongs in: the levels, then the challenge levels.</summary>
-    private static IEnumerable<(string Folder, LevelBook.Entry Entry)> Books() =>
-        LevelBook.All.Select(e => (LevelCatalogue.LevelsFolder, e)).Concat(ChallengeBook.All.Select(e => (LevelCatalogue.ChallengeFolder, e)));
-
-    private static LevelBook.Entry EntryFor(string file) => Books().Single(b => b.Entry.File == file).Entry;
-
     public static TheoryData<string> LevelFiles()
     {
         var data = new TheoryData<string>();
@@ -23,11 +18,12 @@ public class LevelPlayTests
         return data;
     }
 
+    /// <summary>Every level and challenge level not marked as a tutorial.</summary>
     public static TheoryData<string> Puzzles()
     {
         var data = new TheoryData<string>();
-        foreach (var (_, e) in Books())
-            if (e.IsPuzzle) data.Add(e.File);
+        foreach (var f in LevelFiles())
+            if (new LevelReader().ReadFile(Path.Combine(Content, f)).GetComponent<LevelCard>() is not { tutorial: true }) data.Add(f);
         return data;
     }
 
@@ -42,7 +38,7 @@ public class LevelPlayTests
     public static TheoryData<int> Numbers()
     {
         var data = new TheoryData<int>();
-        for (int i = 1; i <= LevelBook.All.Count; i++) data.Add(i);
+        for (int i = 1; i <= LevelVerifier.LevelFiles(Content).Count(); i++) data.Add(i);
         return data;
     }
 
@@ -52,50 +48,71 @@ public class LevelPlayTests
     public void Every_level_is_won_in_the_game_scene_too(int number) =>
         Assert.True(Playthrough.WinInGame(Content, number), $"level {number} was not won in the game scene");
 
+    /// <summary>Position i plays file i: the files are numbered from 1 without a gap, each with its solution, hint and card.</summary>
     [Fact]
-    public void There_are_twelve_levels_each_with_a_solution_and_a_hint()
+    public void The_level_files_are_numbered_in_play_order_each_with_a_solution_a_hint_and_a_card()
     {
         var files = LevelVerifier.LevelFiles(Content).ToList();
-        Assert.Equal(12, files.Count);
+        Assert.Equal(Enumerable.Range(1, files.Count).Select(i => $"level{i:000}.json"), files.Select(Path.GetFileName));
         var reader = new LevelReader();
-        foreach (var f in files)
+        foreach (var f in files.Concat(LevelVerifier.ChallengeFiles(Content)))
         {
             Assert.True(File.Exists(LevelVerifier.SolutionPathFor(f)), $"{f} has no solution");
             var level = reader.ReadFile(f);
-            var hint = level.GetComponent<Game.level.LevelControl>()!.hint;
+            var hint = level.GetComponent<LevelControl>()!.hint;
             Assert.NotNull(hint);
             Assert.NotEmpty(hint!.Transform.Children);
+            var card = level.GetComponent<LevelCard>();
+            Assert.True(card is { title.Length: > 0, goal.Length: > 0 }, $"{f} has no title and goal");
         }
     }
 
-    [Fact]
-    public void The_level_files_are_what_the_level_book_builds()
+    /// <summary>
+    /// Once the backdrop switches for the result, only the level's won (or lost) objects may still be drawn:
+    /// no shelf, hazard, arm, hand or base over the sky or peeking out under the result card. Seen after the
+    /// recorded solution and after the first naive drag that loses.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LevelFiles))]
+    public void At_the_result_only_the_won_or_lost_objects_of_the_level_are_drawn(string file)
     {
-        var writer = new LevelWriter();
-        foreach (var (folder, e) in Books())
-        {
-            var path = Path.Combine(Content, folder, e.File);
-            Assert.Equal(writer.Write(e.Build().Root), File.ReadAllText(path));
-            Assert.Equal(LevelBook.Solution(e).ToText($"{e.Title}: recorded solution, played from the level's start"),
-                File.ReadAllText(LevelVerifier.SolutionPathFor(path)));
-        }
+        var path = Path.Combine(Content, file);
+        var template = new LevelReader().ReadFile(path);
+        var solution = InputScript.Load(LevelVerifier.SolutionPathFor(path));
+        AssertOnlyResultObjectsDrawn(template, solution, LevelSession.Outcome.Won);
+        foreach (var (_, plan) in NaivePlayers.Plans(LevelLayout.Of(template)))
+            if (AssertOnlyResultObjectsDrawn(template, plan.ToScript(), LevelSession.Outcome.Lost)) break;
     }
 
-    [Fact]
-    public void The_challenge_folder_holds_exactly_the_challenge_book()
+    private static bool AssertOnlyResultObjectsDrawn(Engine.Core.GameObject template, InputScript script, LevelSession.Outcome expected)
     {
-        var files = LevelVerifier.ChallengeFiles(Content).Select(Path.GetFileName);
-        Assert.Equal(ChallengeBook.All.Select(e => e.File), files);
+        var session = LevelSession.Start(template, new ScriptInputSource(script));
+        var outcome = session.RunUntilOutcome(script.Duration + LevelVerifier.Grace);
+        if (expected == LevelSession.Outcome.Won) Assert.Equal(expected, outcome);
+        else if (outcome != expected) return false;
+        session.Step();
+        var control = session.Level.GetComponent<LevelControl>()!;
+        // Devices show their own pictures at the end on purpose: the locker its open jail, a window its fright.
+        var opened = session.Level.GetComponentsInChildren<Game.hazards.PrisonLevelLockerTrigger>(includeInactive: true).Select(t => t._jailopen);
+        var frights = session.Level.GetComponentsInChildren<Game.hazards.OnICeTrigger>(includeInactive: true).SelectMany(t => new[] { t.boylose1, t.boylose2, t.DogAngry });
+        var allowed = (expected == LevelSession.Outcome.Won ? control.winObjects.Concat(opened) : control.loseObjects.Concat(frights))
+            .OfType<Engine.Core.GameObject>().ToArray();
+        var drawn = session.Level.SelfAndDescendants()
+            .Where(o => o.ActiveInHierarchy && (o.GetComponent<Engine.Rendering.SpriteRenderer>() is { Enabled: true } || o.GetComponent<Engine.Rendering.LineRenderer>() is { Enabled: true }))
+            .Where(o => !allowed.Any(a => o.Transform.IsChildOf(a.Transform)))
+            .Select(o => o.Name).ToList();
+        Assert.True(drawn.Count == 0, $"still drawn at the {expected} screen: {string.Join(", ", drawn)} (list the level's pieces in LevelControl.startObjects)");
+        return true;
     }
 
-    /// <summary>Dragging straight to the goal and letting go there must not win a level built as a puzzle.</summary>
+    /// <summary>No straight drag to the goals, letting go on arrival or after a rest, wins a level built as a puzzle.</summary>
     [Theory]
     [MemberData(nameof(Puzzles))]
-    public void A_naive_straight_drag_does_not_win_a_puzzle(string file)
+    public void No_naive_player_wins_a_puzzle(string file)
     {
-        var e = EntryFor(file);
-        var r = LevelVerifier.Play(e.Build().Root, LevelBook.Naive(e), e.File);
-        Assert.NotEqual(LevelSession.Outcome.Won, r.Outcome);
+        var template = new LevelReader().ReadFile(Path.Combine(Content, file));
+        foreach (var (name, plan) in NaivePlayers.Plans(LevelLayout.Of(template)))
+            Assert.True(LevelSolver.Play(template, plan.ToScript()).Outcome != LevelSession.Outcome.Won, $"{file} is won by: {name}");
     }
 
     /// <summary>
@@ -118,9 +135,9 @@ public class LevelPlayTests
     [MemberData(nameof(ChallengeShortcuts))]
     public void A_challenge_shortcut_past_a_danger_loses(string file, float[] route)
     {
-        var e = EntryFor(file);
+        var level = LevelFile.Load(Path.Combine(Content, LevelCatalogue.ChallengeFolder, file));
         var points = Enumerable.Range(0, route.Length / 2).Select(i => new System.Numerics.Vector2(route[2 * i], route[2 * i + 1])).ToArray();
-        var r = LevelVerifier.Play(e.Build().Root, LevelBook.Solution(e with { Route = points }), e.File);
+        var r = LevelVerifier.Play(level.Template, new DragPlan(LevelLayout.Of(level.Template).HandStart, points).ToScript(), file);
         Assert.Equal(LevelSession.Outcome.Lost, r.Outcome);
     }
 
@@ -131,15 +148,17 @@ public class LevelPlayTests
     public void An_accepted_challenge_offer_is_played_and_won_in_the_game_scene(int challenge)
     {
         var run = Playthrough.AcceptChallengeInGame(Content, challenge);
-        Assert.Equal(new Playthrough.ChallengeRun(true, ChallengeBook.All[challenge].Title, true), run);
+        var title = new LevelReader().ReadFile(LevelVerifier.ChallengeFiles(Content).ElementAt(challenge)).Name;
+        Assert.Equal(new Playthrough.ChallengeRun(true, title, true), run);
     }
 
     [Fact]
     public void The_naive_drag_does_win_the_first_level_so_the_check_can_tell()
     {
-        var e = LevelBook.All[0];
-        Assert.False(e.IsPuzzle);
-        Assert.Equal(LevelSession.Outcome.Won, LevelVerifier.Play(e.Build().Root, LevelBook.Naive(e), e.File).Outcome);
+        var template = new LevelReader().ReadFile(LevelVerifier.LevelFiles(Content).First());
+        Assert.True(template.GetComponent<LevelCard>()!.tutorial);
+        var (_, plan) = NaivePlayers.Plans(LevelLayout.Of(template)).First();
+        Assert.Equal(LevelSession.Outcome.Won, LevelSolver.Play(template, plan.ToScript()).Outcome);
     }
 
     [Fact]
@@ -150,7 +169,7 @@ public class LevelPlayTests
         Assert.Equal(1, game.Store.GetInt("Level", 1));
         game.StepSeconds(script.Duration + 0.5);
         Assert.Equal("Game", game.Runtime.Scenes.ActiveSceneName);
-        Assert.True(game.Find<Game.level.GameManager>()!.IsLevelWon);
+        Assert.True(game.Find<GameManager>()!.IsLevelWon);
         Assert.True(game.Log.Contains("THisssssssssssss"), "the level's arm was launched in the game scene");
         Assert.Equal(2, game.Store.GetInt("Level", 1));
     }
@@ -162,9 +181,12 @@ public class LevelPlayTests
         int exit = VerifyCommand.Run(Content, output, new StringWriter());
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(0, exit);
-        Assert.Equal(12, lines.Count(l => l.StartsWith("level") && l.Contains(" won ")));
-        Assert.Equal(ChallengeBook.All.Select(e => e.File), lines.Where(l => l.StartsWith("challenge") && l.Contains(" won ")).Select(l => l.Split(' ')[0]));
-        Assert.StartsWith("14/14 won", lines[^1]);
+        var levels = LevelVerifier.LevelFiles(Content).Select(Path.GetFileName).ToList();
+        var challenges = LevelVerifier.ChallengeFiles(Content).Select(Path.GetFileName).ToList();
+        Assert.Equal(levels, lines.Where(l => l.StartsWith("level") && l.Contains(" won ")).Select(l => l.Split(' ')[0]));
+        Assert.Equal(challenges, lines.Where(l => l.StartsWith("challenge") && l.Contains(" won ")).Select(l => l.Split(' ')[0]));
+        int n = levels.Count + challenges.Count;
+        Assert.StartsWith($"{n}/{n} won", lines[^1]);
     }
 
     /// <summary>A folder with level 1 won and one level, ordinary or challenge, whose solution is the losing naive drag.</summary>
@@ -176,17 +198,18 @@ public class LevelPlayTests
         var dir = Path.Combine(Path.GetTempPath(), "quorvel-verify-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var writer = new LevelWriter();
-            void Write(string into, LevelBook.Entry e, Quorvel.Engine.Input.InputScript script)
+            void Copy(string from, string into, bool naive)
             {
                 Directory.CreateDirectory(Path.Combine(dir, into));
-                var path = Path.Combine(dir, into, e.File);
-                writer.WriteFile(e.Build().Root, path);
-                File.WriteAllText(LevelVerifier.SolutionPathFor(path), script.ToText());
+                var path = Path.Combine(dir, into, Path.GetFileName(from));
+                File.Copy(from, path);
+                var solution = !naive
+                    ? File.ReadAllText(LevelVerifier.SolutionPathFor(from))
+                    : NaivePlayers.Plans(LevelLayout.Of(new LevelReader().ReadFile(from))).First().Plan.ToScript().ToText();
+                File.WriteAllText(LevelVerifier.SolutionPathFor(path), solution);
             }
-            Write(LevelCatalogue.LevelsFolder, LevelBook.All[0], LevelBook.Solution(LevelBook.All[0]));
-            var loser = EntryFor(file);
-            Write(folder, loser, LevelBook.Naive(loser));
+            Copy(LevelVerifier.LevelFiles(Content).First(), LevelCatalogue.LevelsFolder, naive: false);
+            Copy(Path.Combine(Content, folder, file), folder, naive: true);
             var output = new StringWriter();
             Assert.Equal(1, VerifyCommand.Run(dir, output, new StringWriter()));
             var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);

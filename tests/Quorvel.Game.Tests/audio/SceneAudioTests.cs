@@ -5,24 +5,17 @@ using Quorvel.Game.content;
 using Quorvel.Game.level;
 using Quorvel.Game.menus;
 using Quorvel.Game.scenes;
-using Quorvel.Game.state;
+using Quorvel.Game.Tests.ads;
 
 namespace Quorvel.Game.Tests.audio;
 
 public class SceneAudioTests
 {
-    private sealed class Banner : BigBanner
-    {
-        public int Hidden;
-        public override void bannerBigBannerShow() { }
-        public override void bannerBigBannerHide() => Hidden++;
-    }
-
-    private static (HeadlessGame Game, InMemoryAudioBackend Backend) Playing(TestContent content, int music)
+    private static (HeadlessGame Game, InMemoryAudioBackend Backend) Playing(TestContent content, int music, FakeDirectNetwork? direct = null)
     {
         var store = new InMemoryPreferenceStore();
         store.SetInt("Music", music);
-        var game = GameFixture.NewGame(content, store);
+        var game = new HeadlessGame(content.Directory, store, platform: (p, _) => p with { DirectAds = direct });
         var clips = new AudioClips();
         foreach (var name in SoundCatalogue.All) clips.Add(name, SoundCatalogue.IsMusic(name) ? 20f : 0.3f);
         game.Runtime.Services.Set(clips);
@@ -50,14 +43,16 @@ public class SceneAudioTests
     public void A_button_in_play_clicks_and_takes_the_big_banner_down()
     {
         using var content = new TestContent();
-        var (game, backend) = Playing(content, 1);
-        var banner = game.Runtime.CreateObject("Banner").AddComponent<Banner>();
-        Singleton.TryRegister<BigBanner>(banner);
+        var direct = new FakeDirectNetwork();
+        var (game, backend) = Playing(content, 1, direct);
+        game.Runtime.CreateObject("Banner").AddComponent<BigBanner>().RequestBanner();
+        var view = direct.Banners.Single();
+        view.Show();
 
         game.Runtime.Objects.Find("LevelListButton")!.GetComponent<Button>()!.Press();
 
         Assert.Contains($"Start {SoundCatalogue.Click}", backend.Calls);
-        Assert.Equal(1, banner.Hidden);
+        Assert.False(view.Visible);
     }
 
     [Theory]

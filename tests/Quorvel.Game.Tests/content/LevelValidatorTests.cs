@@ -35,7 +35,17 @@ public class LevelValidatorTests
         { "a gravity scale of 1e30", d => Fields(d, 4, 2)["GravityScale"] = 1e30, $"{Crate}.components[2].fields.GravityScale" },
         { "a scale of 0", d => At(d, 4)["scale"] = JsonNode.Parse("[0, 1]"), $"{Crate}.scale[0]" },
         { "an unknown sprite name", d => Fields(d, 4, 0)["Sprite"] = "no_such_sprite", $"{Crate}.components[0].fields.Sprite" },
-        { "a game manager inside a level", d => d["root"]!["components"]!.AsArray().Add(JsonNode.Parse("""{ "type": "GameManager" }""")), "$.root.components[1].type" },
+        { "a game manager inside a level", d => d["root"]!["components"]!.AsArray().Add(JsonNode.Parse("""{ "type": "GameManager" }""")), "$.root.components[2].type" },
+        { "an arm without its hand", d => Fields(d, 2, 5).Remove("player"), "$.root.children[2].components[5].fields.player" },
+        {
+            "an arm without its line",
+            d =>
+            {
+                At(d, 2)["components"]!.AsArray().RemoveAt(3);
+                Fields(d, 1, 4).Remove("lineRenderer");
+            },
+            "$.root.children[2].components[4]"
+        },
         { "a level root without its level controller", d => d["root"]!["components"]!.AsArray().RemoveAt(0), "$.root.components" },
         {
             "a level of 12,000 bodies",

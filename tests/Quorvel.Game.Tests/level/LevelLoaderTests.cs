@@ -84,7 +84,7 @@ public class LevelLoaderTests
     public void Without_an_attribution_service_the_milestone_waits()
     {
         using var content = new TestContent();
-        var game = new HeadlessGame(content.Directory, platform: p => p with { Attribution = null });
+        var game = new HeadlessGame(content.Directory, platform: (p, _) => p with { Attribution = null });
 
         game.Play(levelToLoadIndex: 9);
 

@@ -10,8 +10,8 @@ public class PartnerCallTests
         var store = new InMemoryPreferenceStore();
         store.SetInt("Level", level);
         store.SetInt("RateUs", rateUs);
-        var game = GameFixture.NewGame(content, store);
-        var partners = new Partners(game);
+        var partners = new Partners(content, store);
+        var game = partners.Game;
         var gm = game.Play(levelToLoadIndex: level - 1);
         return (game, partners, gm);
     }
@@ -26,7 +26,7 @@ public class PartnerCallTests
 
         gm.LevelFailed();
 
-        Assert.Equal((interstitials, 1), (partners.AdCaller.Calls, partners.Banner_.Shows));
+        Assert.Equal((interstitials, 1), (partners.InterstitialRequests, partners.BannerShows));
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public class PartnerCallTests
         gm.LevelCompleted();
         game.StepSeconds(2.05);
 
-        Assert.Equal((0, 0, 1), (partners.PromptsShown, partners.AdCaller.Calls, partners.Banner_.Shows));
+        Assert.Equal((0, 0, 1), (partners.PromptsShown, partners.InterstitialRequests, partners.BannerShows));
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public class PartnerCallTests
         gm.LevelCompleted();
         game.StepSeconds(2.05);
 
-        Assert.Equal((1, 0, 0), (partners.PromptsShown, partners.AdCaller.Calls, partners.Banner_.Shows));
+        Assert.Equal((1, 0, 0), (partners.PromptsShown, partners.InterstitialRequests, partners.BannerShows));
         Assert.Contains("RateUs", game.Log.Messages);
         Assert.Equal(4, game.Int("Level"));
     }
@@ -69,7 +69,7 @@ public class PartnerCallTests
 
         gm.NextLevel();
 
-        Assert.Equal(interstitials, partners.AdCaller.Calls);
+        Assert.Equal(interstitials, partners.InterstitialRequests);
     }
 
     [Fact]

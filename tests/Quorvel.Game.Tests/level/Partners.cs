@@ -1,43 +1,40 @@
-using Quorvel.Engine.Core;
 using Quorvel.Game.ads;
 using Quorvel.Game.menus;
 using Quorvel.Game.state;
+using Quorvel.Game.Tests.ads;
 
 namespace Quorvel.Game.Tests.level;
 
-/// <summary>Recording stand-ins for the advert and banner slots, and the real rating prompt, put into a headless game.</summary>
+/// <summary>The real interstitial pacer and big banner (over a steered direct network) and the real rating prompt, put into a headless game.</summary>
 public sealed class Partners
 {
-    public sealed class Pacer : AdCaller
-    {
-        public int Calls;
-        protected override void Awake() => Singleton.TryRegister<AdCaller>(this);
-        public override void callads() => Calls++;
-    }
+    private readonly HeadlessGame _game;
+    private readonly FakeDirectNetwork.Banner _bigBanner;
 
-    public sealed class Banner : BigBanner
+    /// <summary>Starts a headless game over <paramref name="content"/> whose platform has the steered direct network.</summary>
+    public Partners(TestContent content, InMemoryPreferenceStore store)
     {
-        public int Shows, Hides;
-        protected override void Awake() => Singleton.TryRegister<BigBanner>(this);
-        public override void bannerBigBannerShow() => Shows++;
-        public override void bannerBigBannerHide() => Hides++;
-    }
-
-    public Partners(HeadlessGame game)
-    {
+        var game = _game = new HeadlessGame(content.Directory, store, platform: (p, _) => p with { DirectAds = Direct });
         var go = game.Runtime.CreateObject("Partners");
         game.Runtime.DontDestroyOnLoad(go);
-        AdCaller = go.AddComponent<Pacer>();
-        Banner_ = go.AddComponent<Banner>();
+        go.AddComponent<AdCaller>();
+        var banner = go.AddComponent<BigBanner>();
+        banner.RequestBanner();
+        _bigBanner = Direct.Banners.Single();
         var prompt = game.Runtime.CreateObject("RatePrompt", go.Transform);
         prompt.SetActive(false);
         Rate = go.AddComponent<RateUsPanel>();
         Rate.rateusPanel = prompt;
     }
 
-    public Pacer AdCaller { get; }
-    public Banner Banner_ { get; }
+    public FakeDirectNetwork Direct { get; } = new();
+    public HeadlessGame Game => _game;
     public RateUsPanel Rate { get; }
 
     public int PromptsShown => Rate.rateusPanel!.ActiveSelf ? 1 : 0;
+
+    /// <summary>Interstitial requests made of the pacer, passed or refused.</summary>
+    public int InterstitialRequests => _game.Log.Messages.Count(m => m is "show int ad" or "wait 30 sec for ad");
+
+    public int BannerShows => _bigBanner.Shows;
 }

@@ -14,7 +14,8 @@ public class LevelListTests
         if (level is int l) store.SetInt("Level", l);
         var game = GameFixture.NewGame(content, store).Load(GameBootstrap.HomeScene);
         MenuManager.instance!.LevelSelectionPanel(true);
-        game.Step();
+        // The panel pops in; it takes its full size before the player's finger gets to it.
+        game.StepUntil(() => game.Find<LevelManager>()!.Transform.Find("Card")!.LocalScale.X >= 1f, 60);
         return (game, game.Find<LevelManager>()!.generatedObjects);
     }
 

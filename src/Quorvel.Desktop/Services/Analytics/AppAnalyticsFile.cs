@@ -1,7 +1,6 @@
-
 namespace Quorvel.Desktop.Services.Analytics;
 
-/// <summary>The app-analytics service on the desktop: its events go to analytics/app-analytics.jsonl.</summary>
+/// <summary>The app-analytics service on the desktop: its calls go to analytics/app-analytics.jsonl.</summary>
 public sealed class AppAnalyticsFile(EventFile file) : IAppAnalytics
 {
     private bool _enabled = true;
@@ -9,23 +8,21 @@ public sealed class AppAnalyticsFile(EventFile file) : IAppAnalytics
     public void SetAnalyticsCollectionEnabled(bool enabled)
     {
         _enabled = enabled;
-        file.Write("collection_enabled", [new("enabled", enabled)]);
+        file.Write("SetAnalyticsCollectionEnabled", [new("enabled", enabled)]);
     }
 
-    public void SetUserProperty(string name, string value) => file.Write("user_property", [new("name", name), new("value", value)]);
+    public void SetUserProperty(string name, string value) => file.Write("SetUserProperty", [new("name", name), new("value", value)]);
 
-    public void LogEvent(string name)
-    {
-        if (_enabled) file.Write(name);
-    }
+    public void LogEvent(string name) => Log(name, []);
 
-    public void LogEvent(string name, string parameterName, string parameterValue)
-    {
-        if (_enabled) file.Write(name, [new(parameterName, parameterValue)]);
-    }
+    public void LogEvent(string name, string parameterName, string parameterValue) => Log(name, [new(parameterName, parameterValue)]);
 
-    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters) =>
+        Log(name, parameters.Select(p => new KeyValuePair<string, object?>(p.Name, p.Value)));
+
+    // With collection switched off the service drops events, as the phone's does.
+    private void Log(string name, IEnumerable<KeyValuePair<string, object?>> parameters)
     {
-        if (_enabled) file.Write(name, parameters.Select(p => new KeyValuePair<string, object?>(p.Name, p.Value)));
+        if (_enabled) file.Write("LogEvent", [new("name", name), new("parameters", parameters.ToDictionary(p => p.Key, p => p.Value))]);
     }
 }

@@ -1,0 +1,160 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quorvel.Engine.Core;
+using Quorvel.Game.content;
+
+namespace Quorvel.Bench.Table;
+
+/// <summary>
+/// One run that measures every goal row against a baseline it builds itself and prints the table with the
+/// ratios: `dotnet run -c Release --project bench/Quorvel.Bench -- table [--rounds N]`.
+/// </summary>
+public static class TableRun
+{
+    /// <summary>The README's command for verifying every level; the row times exactly this.</summary>
+    public const string VerifyCommand = "dotnet run -c Release --project tools/Quorvel.LevelTool -- verify content";
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        int rounds = 3;
+        string? only = null;
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] == "--rounds") rounds = Math.Max(1, int.Parse(args[i + 1], CultureInfo.InvariantCulture));
+            else if (args[i] == "--only") only = args[i + 1];
+            else throw new ArgumentException($"unknown option {args[i]} (table [--rounds N] [--only window|load|verify|physics])");
+        }
+        bool Runs(string part) => only == null || only == part;
+        var root = Processes.Root();
+        var log = Console.Error;
+        var rows = new List<Row>();
+        var growth = new List<string>();
+
+        var window = new WindowRows(root, rounds, log);
+        if (Runs("window") || Runs("load"))
+        {
+            log.WriteLine($"window rows{(Processes.UsesXvfb ? " (no DISPLAY: under Xvfb, software rendering)" : "")} ...");
+            window.Measure(withPopup: Runs("window"));
+        }
+        if (Runs("window"))
+        {
+        var small = window.Sizes["540x960"];
+        var large = window.Sizes["1080x1920"];
+        rows.Add(Ratio("resident memory, window, 540x960 (peak)", small.GameMemory, small.BareMemory, "MiB", "<= 1.1x and < 150 MiB", 1.1, r => small.GameMemory.Median < 150));
+        rows.Add(Ratio("resident memory, window, 1080x1920 (peak)", large.GameMemory, large.BareMemory, "MiB", "<= 1.1x", 1.1));
+        rows.Add(Ratio("start-up to first drawn frame, 540x960", small.GameStartup, small.BareStartup, "ms", "<= 1.2x", 1.2));
+        rows.Add(Ratio($"window frame of the busiest level ({window.BusiestLevel}), 540x960", small.GameFrame, small.BareFrame, "ms", "<= 1.1x", 1.1));
+        rows.Add(Ratio($"window frame of the busiest level ({window.BusiestLevel}), 1080x1920", large.GameFrame, large.BareFrame, "ms", "<= 1.1x", 1.1));
+        rows.Add(Ratio("home frame with the settings popup open / closed, 540x960", window.PopupFrame, window.PlainFrame, "ms", "<= 1.2x", 1.2));
+        }
+        if (Runs("load"))
+        {
+
+        var firstLoads = new Sample();
+        foreach (var s in window.Sizes.Values) for (int i = 0; i < 1; i++) firstLoads.Add(s.FirstLoad.Max);
+        var later = LaterLoads(root);
+        rows.Add(new Row("first level load in a process (Play to the first drawn frame holding it), worst run",
+            $"{firstLoads.Max:0.0} ms", "", "", "< 10 ms", firstLoads.Max < 10));
+        rows.Add(new Row("every level read, parsed and instantiated in one process, worst of all files",
+            $"{later.Worst:0.00} ms ({later.Name})", "", "", "< 10 ms", later.Worst < 10));
+        }
+        if (Runs("verify"))
+        {
+            log.WriteLine("verify through the README's command ...");
+            rows.Add(VerifyRow(root, rounds));
+        }
+        if (Runs("physics"))
+        {
+        log.WriteLine("physics and growth ...");
+        var physics = new PhysicsRows(Math.Max(rounds, 5), log);
+        physics.Measure();
+        rows.Add(Ratio("physics step, zigzag level, arm round three corners, vs a bare Aether world of the same bodies", physics.Ours, physics.Bare, "us", "<= 1.3x", 1.3));
+        growth.Add(Growth("wrapped frame (arm collider refresh and physics step) against bends", "bend", physics.BendFrames));
+        growth.Add(Growth("physics frame against dynamic bodies", "body", physics.BodySteps));
+        growth.Add(Growth("physics frame against static triggers that never move (10 bodies)", "trigger", physics.TriggerSteps));
+        }
+
+        Print(output, rows, growth, rounds);
+        return 0;
+    }
+
+    private static Row Ratio(string measure, Sample ours, Sample bare, string unit, string goal, double most, Func<double, bool>? also = null)
+    {
+        double r = ours.Median / bare.Median;
+        return new Row(measure, $"{ours.Median:0.##} {unit}", $"{bare.Median:0.##} {unit}", $"{r:0.00}x", goal, r <= most && (also?.Invoke(r) ?? true));
+    }
+
+    private static (double Worst, string Name) LaterLoads(string root)
+    {
+        var content = Path.Combine(root, "content");
+        var files = Directory.GetFiles(Path.Combine(content, LevelCatalogue.LevelsFolder), "*.json")
+            .Concat(Directory.GetFiles(Path.Combine(content, LevelCatalogue.ChallengeFolder), "*.json")).Order(StringComparer.Ordinal).ToList();
+        var runtime = new Runtime();
+        // One file first, so the figure is each load of a running game, not the process's first.
+        var reader = new LevelReader();
+        runtime.Destroy(runtime.Instantiate(reader.ReadFile(files[0])));
+        runtime.Step(1f / 60);
+        double worst = 0;
+        string name = "";
+        foreach (var file in files)
+        {
+            var watch = Stopwatch.StartNew();
+            var level = runtime.Instantiate(new LevelReader().ReadFile(file));
+            var ms = watch.Elapsed.TotalMilliseconds;
+            if (ms > worst) (worst, name) = (ms, Path.GetFileName(file));
+            runtime.Destroy(level);
+            runtime.Step(1f / 60);
+        }
+        return (worst, name);
+    }
+
+    private static Row VerifyRow(string root, int rounds)
+    {
+        var readme = File.ReadAllText(Path.Combine(root, "README.md"));
+        // The README gives the tool's command once, with COMMAND standing for verify and the others.
+        var tool = VerifyCommand[..VerifyCommand.IndexOf(" verify", StringComparison.Ordinal)];
+        if (!readme.Contains(tool + " COMMAND", StringComparison.Ordinal) && !readme.Contains(VerifyCommand, StringComparison.Ordinal))
+            throw new InvalidOperationException($"the README no longer gives \"{VerifyCommand}\"; update the table's command");
+        var parts = VerifyCommand.Split(' ');
+        // The first run builds; the counted runs then time the command as a player of the README would run it again.
+        Processes.Run(parts[0], parts[1..], root);
+        var ratio = new Sample();
+        double game = 0;
+        for (int r = 0; r < rounds; r++)
+        {
+            var run = Processes.Run(parts[0], parts[1..], root);
+            game = Processes.Number(run.Output, @"([\d.]+) s game time in");
+            ratio.Add(game / (run.WallMilliseconds / 1000));
+        }
+        return new Row($"`{VerifyCommand}`, game time / wall time of the whole process", $"{ratio.Median:0}x", $"{game:0.0} s of game time", "", ">= 1000x", ratio.Median >= 1000);
+    }
+
+    private static string Growth(string what, string unit, List<(int N, double Micros)> points)
+    {
+        var b = new System.Text.StringBuilder();
+        b.Append(CultureInfo.InvariantCulture, $"- {what}: ");
+        b.Append(string.Join(", ", points.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.N} x {p.Micros:0.0} us"))));
+        var (n0, t0) = points[0];
+        var (n1, t1) = points[^1];
+        b.Append(CultureInfo.InvariantCulture, $"; {(t1 - t0) / (n1 - n0):0.000} us per {unit} from {n0} to {n1}");
+        // Linear or better: the cost per added item in the upper half is not above the lower half's (with 20 % noise).
+        int mid = points.Count / 2;
+        double low = (points[mid].Micros - t0) / (points[mid].N - n0);
+        double high = (t1 - points[mid].Micros) / (n1 - points[mid].N);
+        b.Append(CultureInfo.InvariantCulture, $" (lower half {low:0.000}, upper half {high:0.000} us each: {(high <= Math.Max(low, 0) * 1.2 + 0.05 ? "no faster than linear" : "GROWS FASTER THAN LINEAR")})");
+        return b.ToString();
+    }
+
+    private static void Print(TextWriter o, List<Row> rows, List<string> growth, int rounds)
+    {
+        o.WriteLine($"Quorvel goal table: medians of {rounds} rounds{(Processes.UsesXvfb ? "; window rows under Xvfb (software rendering)" : "")}");
+        o.WriteLine();
+        o.WriteLine("| measure | ours | baseline | ratio | goal | met |");
+        o.WriteLine("|---|---|---|---|---|---|");
+        foreach (var r in rows)
+            o.WriteLine($"| {r.Measure} | {r.Ours} | {r.Baseline} | {r.Ratio} | {r.Goal} | {(r.Met switch { true => "yes", false => "no", _ => "" })} |");
+        o.WriteLine();
+        o.WriteLine("Growth:");
+        foreach (var g in growth) o.WriteLine(g);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Globalization;
+
+namespace Quorvel.Bench.Table;
+
+/// <summary>
+/// The window rows: the game with --bench (uncapped frames, no sound) against the bare Raylib-cs program drawing
+/// as many primitives as the game's busiest frame, at two window sizes, alternating the two programs each round.
+/// The game plays the busiest level (the level with the most components, alone in a copy of the content
+/// folder, so Play opens it); a second game run opens the settings popup on the home screen.
+/// </summary>
+public sealed class WindowRows(string root, int rounds, TextWriter log)
+{
+    private const string Game = "src/Quorvel.Desktop/bin/Release/net10.0/quorvel";
+    private const string Bare = "bench/Quorvel.BareWindow/bin/Release/net10.0/bare-window";
+    // Home appears after the splash; Play (centre) at 2.5 s, the settings button (top right) in the popup run.
+    private const string PlayScript = "0 0.5 0.56 0\n2.5 0.5 0.56 1\n2.6 0.5 0.56 0\n";
+    private const string PopupScript = "0 0.894 0.059 0\n2.5 0.894 0.059 1\n2.6 0.894 0.059 0\n";
+    private const string RunSeconds = "6";
+
+    public sealed class Size
+    {
+        public Sample GameMemory = new(), BareMemory = new(), GameStartup = new(), BareStartup = new();
+        public Sample GameFrame = new(), BareFrame = new(), FirstLoad = new();
+    }
+
+    public Dictionary<string, Size> Sizes { get; } = new();
+    public Sample PopupFrame { get; } = new();
+    public Sample PlainFrame { get; } = new();
+    public string BusiestLevel { get; private set; } = "";
+
+    public void Measure(bool withPopup = true)
+    {
+        Processes.Build(root, "src/Quorvel.Desktop");
+        Processes.Build(root, "bench/Quorvel.BareWindow");
+        var work = Directory.CreateTempSubdirectory("quorvel-bench-");
+        try
+        {
+            var content = BusiestContent(work.FullName);
+            var play = Path.Combine(work.FullName, "play.script");
+            var popup = Path.Combine(work.FullName, "popup.script");
+            File.WriteAllText(play, PlayScript);
+            File.WriteAllText(popup, PopupScript);
+            foreach (var size in new[] { "540x960", "1080x1920" })
+            {
+                var s = Sizes[size] = new Size();
+                for (int r = 0; r < rounds; r++)
+                {
+                    var data = Path.Combine(work.FullName, $"data-{size}-{r}");
+                    var game = Processes.Run(Path.Combine(root, Game),
+                        new[] { "--bench", "--mute", "--size", size, "--seconds", RunSeconds, "--script", play, "--content", content, "--data-dir", data },
+                        root, window: true).Output;
+                    int frames = FrameTotal(game);
+                    var drew = System.Text.RegularExpressions.Regex.Match(game, @"scene Game\s+drew at most sprites (\d+) lines (\d+) rects (\d+) texts (\d+)");
+                    if (!drew.Success) throw new InvalidOperationException("the game run never drew the level:\n" + game);
+                    var bare = Processes.Run(Path.Combine(root, Bare),
+                        new[] { "--size", size, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--sprites", drew.Groups[1].Value,
+                                "--lines", drew.Groups[2].Value, "--rects", drew.Groups[3].Value, "--texts", drew.Groups[4].Value },
+                        root, window: true).Output;
+                    s.GameMemory.Add(Processes.Number(game, @"peak resident memory ([\d.]+) MiB"));
+                    s.BareMemory.Add(Processes.Number(bare, @"peak resident memory ([\d.]+) MiB"));
+                    s.GameStartup.Add(Processes.Number(game, @"start-up to first drawn frame ([\d.]+) ms"));
+                    s.BareStartup.Add(Processes.Number(bare, @"start-up to first drawn frame ([\d.]+) ms"));
+                    s.GameFrame.Add(Processes.Number(game, @"scene Game\s+frames\s+\d+\s+mean\s+[\d.]+ ms\s+median\s+([\d.]+) ms"));
+                    s.BareFrame.Add(Processes.Number(bare, @"frame median ([\d.]+) ms"));
+                    s.FirstLoad.Add(Processes.Number(game, @"level load ([\d.]+) ms"));
+                    log.WriteLine($"  window {size} round {r + 1}: game {s.GameFrame.Max:0.00} ms/frame, {frames} frames, drew {drew.Value[(drew.Value.IndexOf("sprites", StringComparison.Ordinal))..]}");
+                }
+            }
+            for (int r = 0; r < (withPopup ? rounds : 0); r++)
+            {
+                var output = Processes.Run(Path.Combine(root, Game),
+                    new[] { "--bench", "--mute", "--size", "540x960", "--seconds", RunSeconds, "--script", popup, "--data-dir", Path.Combine(work.FullName, $"popup-{r}") },
+                    root, window: true).Output;
+                PlainFrame.Add(Processes.Number(output, @"scene Home\s+frames\s+\d+\s+mean\s+[\d.]+ ms\s+median\s+([\d.]+) ms"));
+                PopupFrame.Add(Processes.Number(output, @"scene Home\+popup\s+frames\s+\d+\s+mean\s+[\d.]+ ms\s+median\s+([\d.]+) ms"));
+            }
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    private static int FrameTotal(string output) =>
+        System.Text.RegularExpressions.Regex.Matches(output, @"scene \S+\s+frames\s+(\d+)").Sum(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+
+    // A copy of the content folder whose only level is the one with the most components.
+    private string BusiestContent(string work)
+    {
+        var source = Path.Combine(root, "content");
+        var levels = Directory.GetFiles(Path.Combine(source, "levels"), "*.json");
+        var busiest = levels.OrderByDescending(f => CountOf(File.ReadAllText(f), "\"type\"")).ThenBy(f => f, StringComparer.Ordinal).First();
+        BusiestLevel = Path.GetFileName(busiest);
+        var target = Path.Combine(work, "content");
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(source, file);
+            if (relative.StartsWith("levels" + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+                && Path.GetFileNameWithoutExtension(file) != Path.GetFileNameWithoutExtension(busiest)) continue;
+            var to = Path.Combine(target, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        return target;
+    }
+
+    private static int CountOf(string text, string what)
+    {
+        int n = 0;
+        for (int i = text.IndexOf(what, StringComparison.Ordinal); i >= 0; i = text.IndexOf(what, i + what.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
+}

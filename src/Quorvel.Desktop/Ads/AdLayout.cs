@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Quorvel.Desktop.Ads;
+
+/// <summary>
+/// Where the adverts sit, in picture pixels (origin top left, y down) of a picture <c>w</c> x <c>h</c>: the
+/// close button of a full-screen advert, the consent form's two buttons, and the medium rectangle. Advert
+/// sizes are in density-independent pixels of a phone 400 dp wide.
+/// </summary>
+public static class AdLayout
+{
+    public const float PhoneWidthDp = 400;
+
+    public static float Dp(float pictureWidth) => pictureWidth / PhoneWidthDp;
+
+    /// <summary>Height in window pixels of the banner strip below the picture: a 50 dp banner, at most a tenth of the window.</summary>
+    public static int StripHeight(int windowWidth, int windowHeight) => (int)MathF.Min(MathF.Round(50 * Dp(windowWidth)), windowHeight * 0.1f);
+
+    public static (Vector2 Min, Vector2 Size) CloseButton(float w, float h)
+    {
+        var side = 0.12f * w;
+        return (new Vector2(w - side - 0.03f * w, 0.03f * w), new Vector2(side, side));
+    }
+
+    public static (Vector2 Min, Vector2 Size) ConsentButton(float w, float h, bool accept)
+    {
+        var size = new Vector2(0.62f * w, 0.075f * h);
+        return (new Vector2((w - size.X) / 2, (accept ? 0.62f : 0.72f) * h), size);
+    }
+
+    /// <summary>The 300 x 250 dp medium rectangle, centred on the picture.</summary>
+    public static (Vector2 Min, Vector2 Size) Rectangle(float w, float h)
+    {
+        var size = new Vector2(300, 250) * Dp(w);
+        return (new Vector2(w, h) / 2 - size / 2, size);
+    }
+
+    public static bool Contains((Vector2 Min, Vector2 Size) r, Vector2 p) =>
+        p.X >= r.Min.X && p.Y >= r.Min.Y && p.X <= r.Min.X + r.Size.X && p.Y <= r.Min.Y + r.Size.Y;
+}

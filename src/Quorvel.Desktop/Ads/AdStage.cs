@@ -1,0 +1,171 @@
+using System.Numerics;
+using Quorvel.Engine.Audio;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Input;
+
+namespace Quorvel.Desktop.Ads;
+
+/// <summary>
+/// What the simulated advert networks put on the screen, shared by both: at most one full-screen advert or
+/// consent form at a time, and the banners. While something covers the screen the game is paused (time
+/// scale 0), its playing sounds are paused, and the player's input reaches only the advert. The stage keeps
+/// real time, so adverts run while the game's clock stands still; its timers are the networks' latencies.
+/// </summary>
+public sealed class AdStage
+{
+    private readonly Runtime _runtime;
+    private readonly List<(double Due, long Order, Action Act)> _timers = new();
+    private readonly List<ShownBanner> _banners = new();
+    private readonly List<AudioSource> _paused = new();
+    private long _order;
+    private float _savedTimeScale = 1;
+    private string? _pressed;
+    private bool _swallowUntilRelease;
+    private int _nextHouseAd;
+
+    public AdStage(Runtime runtime) => _runtime = runtime;
+
+    public double Now => _runtime.Time.UnscaledTime;
+
+    public FullScreenAdvert? Current { get; private set; }
+
+    public int Shown { get; private set; }
+
+    /// <summary>The small banner on screen, if any (the mediation one first, should both be up for a moment).</summary>
+    public ShownBanner? Strip => _banners.Where(b => !b.IsRectangle && b.OnScreen).OrderBy(b => b.Network == "MEDIATION" ? 0 : 1).FirstOrDefault();
+
+    public ShownBanner? Rectangle => _banners.Where(b => b.IsRectangle && b.OnScreen).OrderBy(b => b.Network == "MEDIATION" ? 0 : 1).FirstOrDefault();
+
+    /// <summary>A different house advert each time, so a tester sees them all.</summary>
+    public int NextHouseAd() => _nextHouseAd++;
+
+    public void After(double seconds, Action act) => _timers.Add((Now + Math.Max(0, seconds), _order++, act));
+
+    public ShownBanner AddBanner(ShownBanner banner)
+    {
+        _banners.RemoveAll(b => b.Destroyed);
+        _banners.Add(banner);
+        return banner;
+    }
+
+    /// <summary>Runs the timers that are due and completes a video that has run its length. Main thread, once a frame.</summary>
+    public void Tick()
+    {
+        while (true)
+        {
+            var now = Now;
+            int best = -1;
+            for (int i = 0; i < _timers.Count; i++)
+                if (_timers[i].Due <= now && (best < 0 || _timers[i].Due < _timers[best].Due || (_timers[i].Due == _timers[best].Due && _timers[i].Order < _timers[best].Order)))
+                    best = i;
+            if (best < 0) break;
+            var act = _timers[best].Act;
+            _timers.RemoveAt(best);
+            act();
+        }
+        if (Current is { Kind: AdvertKind.Rewarded, HasCompleted: false } video && video.RemainingVideo(Now) <= 0)
+        {
+            video.HasCompleted = true;
+            _runtime.Log.Info($"Simulated {video.Network} rewarded video watched to the end");
+            video.Completed?.Invoke();
+        }
+    }
+
+    /// <summary>Puts an advert over the game; false when another one already covers it.</summary>
+    public bool Present(FullScreenAdvert advert)
+    {
+        if (Current != null) return false;
+        Current = advert;
+        advert.ShownAt = Now;
+        Shown++;
+        _savedTimeScale = _runtime.Time.TimeScale;
+        _runtime.Time.TimeScale = 0;
+        _paused.Clear();
+        foreach (var source in _runtime.Objects.FindObjectsOfType<AudioSource>())
+        {
+            if (!source.IsPlaying) continue;
+            source.Pause();
+            _paused.Add(source);
+        }
+        _runtime.Log.Info($"Simulated {advert.Network} {advert.Kind} shown over the game (game paused)");
+        return true;
+    }
+
+    /// <summary>Closes the current advert as its close button does.</summary>
+    public void Close()
+    {
+        if (Current is not { } advert) return;
+        Finish();
+        _runtime.Log.Info($"Simulated {advert.Network} {advert.Kind} closed" + (advert.Kind == AdvertKind.Rewarded ? (advert.HasCompleted ? " after the whole video" : " before the video's end") : ""));
+        advert.Closed?.Invoke(advert.HasCompleted);
+    }
+
+    private void Answer(bool consent)
+    {
+        if (Current is not { Kind: AdvertKind.Consent } form) return;
+        Finish();
+        form.Answered?.Invoke(consent);
+    }
+
+    private void Finish()
+    {
+        Current = null;
+        _swallowUntilRelease = true;
+        _runtime.Time.TimeScale = _savedTimeScale;
+        foreach (var source in _paused)
+            if (source.IsLive) source.Unpause();
+        _paused.Clear();
+    }
+
+    /// <summary>
+    /// Gives this frame's input to the adverts first: true when they took it (the game then sees no input).
+    /// <paramref name="frame"/> is in picture pixels, origin bottom left.
+    /// </summary>
+    public bool TakeInput(in InputFrame frame, int width, int height)
+    {
+        var p = new Vector2(frame.PointerPosition.X, height - frame.PointerPosition.Y);
+        if (Current is { } advert)
+        {
+            if (frame.KeysHeld.Contains(Key.Escape) && advert.CanClose(Now))
+            {
+                Close();
+                return true;
+            }
+            var buttons = advert.Kind == AdvertKind.Consent
+                ? new[] { ("accept", AdLayout.ConsentButton(width, height, true)), ("decline", AdLayout.ConsentButton(width, height, false)) }
+                : advert.CanClose(Now) ? new[] { ("close", AdLayout.CloseButton(width, height)) } : [];
+            Click(frame, p, buttons, name =>
+            {
+                if (name == "close") Close();
+                else Answer(name == "accept");
+            });
+            return true;
+        }
+        if (_swallowUntilRelease)
+        {
+            // The press that closed an advert must not land on the game underneath.
+            if (!frame.PointerHeld) _swallowUntilRelease = false;
+            return true;
+        }
+        if (Rectangle is { } rect && (_pressed == "rectangle" || (frame.PointerHeld && AdLayout.Contains(AdLayout.Rectangle(width, height), p))))
+        {
+            Click(frame, p, new[] { ("rectangle", AdLayout.Rectangle(width, height)) }, _ => rect.Clicked?.Invoke());
+            return true;
+        }
+        return false;
+    }
+
+    // A button is clicked when the pointer goes down and comes up on it.
+    private void Click(in InputFrame frame, Vector2 p, (string Name, (Vector2 Min, Vector2 Size) Rect)[] buttons, Action<string> clicked)
+    {
+        var over = buttons.FirstOrDefault(b => AdLayout.Contains(b.Rect, p)).Name;
+        if (frame.PointerHeld)
+        {
+            _pressed ??= over ?? "";
+            return;
+        }
+        var pressed = _pressed;
+        _pressed = null;
+        if (pressed is { Length: > 0 } && pressed == over) clicked(pressed);
+    }
+}

@@ -1,0 +1,163 @@
+using Quorvel.Desktop.Ads;
+using Quorvel.Engine.Audio;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Input;
+using Quorvel.Game.ads;
+
+namespace Quorvel.Desktop.Tests.Ads;
+
+/// <summary>The simulated networks on their stage, in a bare world stepped at 60 frames a second; input comes from a script.</summary>
+public class AdStageTests
+{
+    private sealed class Rig
+    {
+        public readonly Runtime Runtime = new();
+        public readonly AdStage Stage;
+        public readonly SimulatedMediationNetwork Mediation;
+        public readonly SimulatedDirectNetwork Direct;
+        public readonly List<string> Events = new();
+        private readonly List<ScriptSample> _input = new() { new ScriptSample(0, 0.5f, 0.5f, false) };
+
+        public Rig(AdSettings? settings = null, string? dataDirectory = null)
+        {
+            Stage = new AdStage(Runtime);
+            settings ??= AdSettings.Default;
+            Mediation = new SimulatedMediationNetwork(Stage, settings, Runtime.Log);
+            Direct = new SimulatedDirectNetwork(Stage, settings, new ConsentStore(dataDirectory ?? Path.GetTempPath(), Runtime.Log));
+            Runtime.MainThread.AddPoll(Stage.Tick);
+            Runtime.Screen.Width = 540;
+            Runtime.Screen.Height = 960;
+        }
+
+        public void Seconds(double s)
+        {
+            var end = Runtime.Time.UnscaledTime + s - 1e-6;
+            while (Runtime.Time.UnscaledTime < end) Runtime.Step(1f / 60);
+        }
+
+        /// <summary>Taps at (x, y) as fractions of the picture, y down, now.</summary>
+        public void Tap(float x, float y)
+        {
+            var t = Runtime.Time.UnscaledTime;
+            _input.Add(new ScriptSample(t + 0.02, x, y, true));
+            _input.Add(new ScriptSample(t + 0.1, x, y, false));
+            Runtime.Input.Source = new AdInputGate(Stage, new ScriptInputSource(new InputScript(_input)));
+            Seconds(0.2);
+        }
+
+        public void TapClose() => Tap(0.91f, 0.05f);
+    }
+
+    private static Rig WithRewardedLoaded(AdSettings? settings = null)
+    {
+        var rig = new Rig(settings);
+        rig.Mediation.RewardedReceivedReward += _ => rig.Events.Add("reward");
+        rig.Mediation.RewardedHidden += _ => rig.Events.Add("hidden");
+        rig.Mediation.RewardedRevenuePaid += i => rig.Events.Add($"paid {i.Revenue}");
+        rig.Mediation.InitializeSdk();
+        rig.Seconds(1);
+        rig.Mediation.LoadRewardedAd("r");
+        rig.Seconds(1);
+        Assert.True(rig.Mediation.IsRewardedAdReady("r"));
+        return rig;
+    }
+
+    [Theory]
+    [InlineData(2.0, "paid 0.01,hidden")]
+    [InlineData(5.2, "paid 0.01,reward,hidden")]
+    public void A_rewarded_video_pays_only_when_watched_to_its_end(double watched, string events)
+    {
+        var rig = WithRewardedLoaded();
+
+        rig.Mediation.ShowRewardedAd("r");
+        rig.Seconds(watched);
+        rig.TapClose();
+
+        Assert.Equal(events, string.Join(",", rig.Events));
+        Assert.Null(rig.Stage.Current);
+    }
+
+    [Fact]
+    public void While_an_advert_covers_the_game_it_is_paused_silent_and_deaf()
+    {
+        var rig = WithRewardedLoaded();
+        var music = rig.Runtime.CreateObject("Music").AddComponent<AudioSource>();
+        music.Clip = new AudioClip("tune", 30);
+        music.Loop = true;
+        music.Play();
+        rig.Seconds(0.1);
+
+        rig.Mediation.ShowRewardedAd("r");
+        rig.Seconds(0.1);
+        Assert.Equal((0f, false), (rig.Runtime.Time.TimeScale, music.IsPlaying));
+        // A tap in the middle of the advert reaches nobody.
+        rig.Tap(0.5f, 0.5f);
+        Assert.False(rig.Runtime.Input.GetMouseButton(0));
+        Assert.NotNull(rig.Stage.Current);
+        rig.TapClose();
+
+        Assert.Equal((1f, true), (rig.Runtime.Time.TimeScale, music.IsPlaying));
+    }
+
+    [Fact]
+    public void An_interstitial_closes_only_after_its_countdown()
+    {
+        var rig = new Rig();
+        var hidden = 0;
+        rig.Mediation.InterstitialHidden += _ => hidden++;
+        rig.Mediation.InitializeSdk();
+        rig.Seconds(1);
+        rig.Mediation.LoadInterstitial("i");
+        rig.Seconds(1);
+
+        rig.Mediation.ShowInterstitial("i");
+        rig.TapClose();
+        Assert.Equal(0, hidden);
+        rig.Seconds(3);
+        rig.TapClose();
+
+        Assert.Equal(1, hidden);
+    }
+
+    [Fact]
+    public void A_unit_that_never_fills_reports_its_error_code_after_its_latency()
+    {
+        var settings = AdSettings.Default with
+        {
+            Mediation = AdSettings.MediationUnits.ToDictionary(u => u, u => new AdUnitSettings { Fill = FillRule.Never, ErrorCode = 2, LatencySeconds = 1.5 }),
+        };
+        var rig = new Rig(settings);
+        MediationError? error = null;
+        rig.Mediation.InterstitialLoadFailed += e => error = e;
+        rig.Mediation.InitializeSdk();
+        rig.Seconds(1);
+
+        rig.Mediation.LoadInterstitial("i");
+        rig.Seconds(1.4);
+        Assert.Null(error);
+        rig.Seconds(0.2);
+
+        Assert.Equal("NetworkError", error!.Code);
+        Assert.False(rig.Mediation.IsInterstitialReady("i"));
+    }
+
+    [Fact]
+    public void The_consent_answer_is_kept_in_the_data_directory_and_not_asked_again()
+    {
+        using var dir = new TempDirectory();
+        var settings = AdSettings.Default with { ConsentRequired = true };
+        var rig = new Rig(settings, dir.Path);
+        Assert.Equal(ConsentStatus.Required, rig.Direct.ConsentStatus);
+        DirectAdError? closedWith = new(0, "not closed");
+        rig.Direct.LoadConsentForm((form, _) => form!.Show(e => closedWith = e));
+        rig.Seconds(0.5);
+        Assert.Equal(AdvertKind.Consent, rig.Stage.Current!.Kind);
+
+        rig.Tap(0.5f, 0.66f);
+
+        Assert.Null(closedWith);
+        Assert.Equal(ConsentStatus.Obtained, rig.Direct.ConsentStatus);
+        Assert.Contains("granted", File.ReadAllText(dir.File(ConsentStore.FileName)));
+        Assert.Equal(ConsentStatus.Obtained, new Rig(settings, dir.Path).Direct.ConsentStatus);
+    }
+}

@@ -1,0 +1,97 @@
+using Quorvel.Engine.Input;
+using Quorvel.Game.content;
+using Quorvel.Game.level;
+using Quorvel.Game.scenes;
+using Quorvel.LevelTool;
+
+namespace Quorvel.Game.Tests.Levels;
+
+public class CheckCommandTests
+{
+    private static readonly string Content = HeadlessGame.FindContentDirectory();
+
+    [Fact]
+    public void Every_level_passes_the_check_and_has_a_row_in_its_table()
+    {
+        var output = new StringWriter();
+        int exit = CheckCommand.Run(Content, output, new StringWriter());
+        var text = output.ToString();
+        Assert.True(exit == 0, text);
+        var files = LevelVerifier.LevelFiles(Content).Concat(LevelVerifier.ChallengeFiles(Content)).Select(Path.GetFileName).ToList();
+        var rows = text.Split('\n').Where(l => l.Split(' ')[0].EndsWith(".json")).ToList();
+        Assert.Equal(files, rows.Select(l => l.Split(' ')[0]));
+        Assert.Contains($"{files.Count}/{files.Count} levels pass", text);
+    }
+
+    /// <summary>Each way a level can be wrong, made from a copy of a real puzzle.</summary>
+    public static TheoryData<string, string> Faults() => new()
+    {
+        { "losing solution", "its solution loses" },
+        { "naive win", "a naive player wins it" },
+        { "stale hint", "hint" },
+        { "no card", "no title and goal card" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void Check_fails_a_level_with_a_fault(string fault, string reason)
+    {
+        var dir = Directory.CreateTempSubdirectory("quorvel-check-");
+        try
+        {
+            var levels = Path.Combine(dir.FullName, LevelCatalogue.LevelsFolder);
+            Directory.CreateDirectory(levels);
+            var source = LevelFile.ByTitle(Content, "Mind the spikes");
+            var path = Path.Combine(levels, "level001.json");
+            var template = source.Template;
+            var solution = source.Solution;
+            var layout = LevelLayout.Of(template);
+            var straight = new DragPlan(layout.HandStart, new[] { layout.Goals[0].At }).ToScript();
+            switch (fault)
+            {
+                case "losing solution":
+                    solution = straight;
+                    HintDots.Apply(template, InputScript.Parse(straight.ToText()));
+                    break;
+                case "naive win":
+                    // Without its spikes the puzzle is a straight grab.
+                    var spikes = template.SelfAndDescendants().First(o => o.Name == "Spikes");
+                    spikes.Transform.SetParent(null);
+                    template.GetComponentInChildren<Game.hand.PickTheObject>(true)!.obstacles = Array.Empty<Engine.Core.GameObject>();
+                    var control = template.GetComponent<LevelControl>()!;
+                    control.startObjects = control.startObjects.Where(o => o != spikes).ToArray();
+                    break;
+                case "stale hint":
+                    HintDots.Apply(template, InputScript.Parse(straight.ToText()));
+                    break;
+                case "no card":
+                    template.GetComponent<LevelCard>()!.goal = "";
+                    break;
+            }
+            new LevelWriter().WriteFile(template, path);
+            File.WriteAllText(LevelVerifier.SolutionPathFor(path), solution.ToText());
+            var output = new StringWriter();
+            Assert.Equal(1, CheckCommand.Run(dir.FullName, output, new StringWriter()));
+            var row = output.ToString().Split('\n').Single(l => l.StartsWith("level001.json"));
+            Assert.Contains("FAIL: ", row);
+            Assert.Contains(reason, row);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_sudden_wall_and_a_dipping_stretch_break_the_curve()
+    {
+        static CheckCommand.Row Row(int i, int bends) =>
+            new($"level{i:000}.json", "", new DifficultyMeasure(LevelSession.Outcome.Won, bends, float.PositiveInfinity, null, 1), null, false, new());
+        var rows = Enumerable.Range(1, 20).Select(i => Row(i, i <= 10 ? 3 : 1)).ToList();
+        rows[4] = Row(5, 6);
+        CheckCommand.CurveFaults(rows);
+        Assert.Contains(rows[4].Faults, f => f.Contains("above the hardest before it"));
+        Assert.Contains(rows[19].Faults, f => f.Contains("below the"));
+        Assert.Empty(rows.Where((r, i) => i != 4 && i != 19).SelectMany(r => r.Faults));
+    }
+}

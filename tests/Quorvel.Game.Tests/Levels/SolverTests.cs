@@ -1,0 +1,109 @@
+using System.Numerics;
+using Quorvel.Game.content;
+using Quorvel.Game.level;
+using Quorvel.LevelTool;
+
+namespace Quorvel.Game.Tests.Levels;
+
+public class SolverTests
+{
+    private static readonly Vector2 Start = new(0, -3.6f);
+
+    private static Vector2 V(float x, float y) => new(x, y);
+
+    /// <summary>Small levels whose way through is known, easiest first.</summary>
+    public static LevelKit Fixture(string name)
+    {
+        var k = new LevelKit(name, Start);
+        switch (name)
+        {
+            case "straight":
+                k.Prize("Gem", V(0, 2), SpriteCatalogue.PrizeGem);
+                break;
+            case "one bend":
+                // A shelf over the left half: up its right side, then across above it.
+                k.Block("Shelf", V(-1.2f, 0.4f), V(3.2f, 0.5f));
+                k.Prize("Gem", V(-1.5f, 2.2f), SpriteCatalogue.PrizeGem);
+                break;
+            case "two bends round spikes":
+                // Spikes under the prize; the arm must hang on the post beside them, not lie across them.
+                var spikes = k.Hazard("Spikes", V(-0.95f, 0.3f), V(3.7f, 0.4f));
+                k.Block("Post", V(1.2f, 0.3f), V(0.6f, 0.6f));
+                k.Prize("Gem", V(-0.5f, 2.4f), SpriteCatalogue.PrizeGem, spikes);
+                break;
+            case "race the laser":
+                // The beam crosses the whole width before a calm drag is home; the prize switches it off.
+                var (emitter, _) = k.GrowingLaser(V(-2.8f, 0.5f), 0.5f, 1.2f, 2.7f);
+                k.Prize("Gem", V(2.0f, 2.0f), SpriteCatalogue.PrizeGem, emitter.Transform.GetChild(0).GameObject);
+                break;
+            case "walled off":
+                k.Hazard("Spikes", V(0, 0.5f), V(5.8f, 0.4f));
+                k.Prize("Gem", V(0, 2), SpriteCatalogue.PrizeGem);
+                break;
+        }
+        return k;
+    }
+
+    [Theory]
+    [InlineData("straight", 0, false)]
+    [InlineData("one bend", 1, false)]
+    [InlineData("two bends round spikes", 2, false)]
+    [InlineData("race the laser", 0, true)]
+    public void The_solver_finds_the_known_way_through(string fixture, int bends, bool fast)
+    {
+        var result = new LevelSolver().Solve(Fixture(fixture).Root);
+        Assert.NotNull(result.Plan);
+        Assert.Equal(bends, result.Plan!.Points.Count - 1);
+        Assert.Equal(fast, result.Plan.Speed > DragPlan.DefaultSpeed || result.Plan.StartDelay > 0);
+        Assert.Equal(LevelSession.Outcome.Won, LevelSolver.Play(Fixture(fixture).Root, result.Plan.ToScript()).Outcome);
+        Assert.True(result.Attempts >= 1 && result.GameSeconds > 0, "the cost is reported");
+    }
+
+    [Fact]
+    public void A_level_with_no_way_through_has_no_solution()
+    {
+        var result = new LevelSolver().Solve(Fixture("walled off").Root);
+        Assert.Null(result.Plan);
+    }
+
+    [Fact]
+    public void The_solve_command_says_no_solution_found_and_exits_one()
+    {
+        var dir = Directory.CreateTempSubdirectory("quorvel-solve-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "walled.json");
+            new LevelWriter().WriteFile(Fixture("walled off").Root, path);
+            var output = new StringWriter();
+            Assert.Equal(1, SolveCommand.Run(new[] { path }, output, new StringWriter()));
+            Assert.Contains("walled.json        no solution found (", output.ToString());
+            Assert.False(File.Exists(LevelVerifier.SolutionPathFor(path)));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_measure_orders_the_fixtures_as_designed()
+    {
+        string[] order = { "straight", "one bend", "two bends round spikes" };
+        var scores = order.Select(name =>
+        {
+            var plan = new LevelSolver().Solve(Fixture(name).Root).Plan!;
+            return DifficultyMeasure.Of(Fixture(name).Root, plan.ToScript()).Score;
+        }).ToList();
+        Assert.Equal(scores.Order(), scores);
+        Assert.Equal(scores.Count, scores.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_race_has_a_narrow_timing_window()
+    {
+        var plan = new LevelSolver().Solve(Fixture("race the laser").Root).Plan!;
+        var m = DifficultyMeasure.Of(Fixture("race the laser").Root, plan.ToScript());
+        Assert.NotNull(m.Window);
+        Assert.InRange(m.Window!.Value, 0, DifficultyMeasure.EasyWindow - DifficultyMeasure.WindowStep);
+    }
+}

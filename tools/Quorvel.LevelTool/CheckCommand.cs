@@ -1,0 +1,106 @@
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Input;
+using Quorvel.Game.content;
+using Quorvel.Game.level;
+
+namespace Quorvel.LevelTool;
+
+/// <summary>
+/// "check": measures every level from play and prints a table; fails on a level its recorded solution does
+/// not win, a puzzle a naive player wins, a hint that is not its solution's, or a level off the difficulty
+/// curve by more than the tolerances below.
+/// </summary>
+public static class CheckCommand
+{
+    /// <summary>A level may be at most this much harder than the hardest level before it.</summary>
+    public const double MaxJump = 2;
+    /// <summary>Levels come in stretches of this many; a stretch's mean may fall at most <see cref="MaxDip"/> below the one before.</summary>
+    public const int Stretch = 10;
+    public const double MaxDip = 0.5;
+
+    public sealed record Row(string File, string Title, DifficultyMeasure? Measure, string? NaiveWin, bool Tutorial, List<string> Faults);
+
+    public static int Run(string content, TextWriter output, TextWriter errors)
+    {
+        var levels = LevelVerifier.LevelFiles(content).ToList();
+        if (levels.Count == 0)
+        {
+            errors.WriteLine($"no levels in {Path.Combine(content, LevelCatalogue.LevelsFolder)}");
+            return 1;
+        }
+        var rows = levels.Select(CheckFile).ToList();
+        CurveFaults(rows);
+        var challenges = LevelVerifier.ChallengeFiles(content).Select(CheckFile).ToList();
+        output.WriteLine($"{"level",-18} {"title",-26} {"bends",5} {"gap",5} {"window",6} {"goals",5} {"score",5}  naive");
+        foreach (var r in rows.Concat(challenges)) output.WriteLine(Format(r));
+        int bad = rows.Concat(challenges).Count(r => r.Faults.Count > 0);
+        output.WriteLine($"{rows.Count + challenges.Count - bad}/{rows.Count + challenges.Count} levels pass (curve: a level at most {MaxJump} above the hardest before it, a stretch of {Stretch} at most {MaxDip} below the one before)");
+        return bad == 0 ? 0 : 1;
+    }
+
+    public static Row CheckFile(string path)
+    {
+        var file = Path.GetFileName(path);
+        var faults = new List<string>();
+        GameObject template;
+        InputScript solution;
+        try
+        {
+            template = new LevelReader().ReadFile(path);
+            solution = InputScript.Load(LevelVerifier.SolutionPathFor(path));
+        }
+        catch (Exception e) when (e is LevelFormatException or InvalidDataException or IOException)
+        {
+            faults.Add(e.Message);
+            return new Row(file, "", null, null, false, faults);
+        }
+        var card = template.GetComponent<LevelCard>();
+        if (card == null || card.title.Length == 0 || card.goal.Length == 0) faults.Add("no title and goal card");
+        bool tutorial = card?.tutorial ?? false;
+        var measure = DifficultyMeasure.Of(template, solution);
+        if (measure.Outcome != LevelSession.Outcome.Won) faults.Add($"its solution {(measure.Outcome == LevelSession.Outcome.Lost ? "loses" : "does not finish")}");
+        if (HintDots.Mismatch(template, solution) is { } hint) faults.Add(hint);
+        string? naiveWin = null;
+        foreach (var (name, plan) in NaivePlayers.Plans(LevelLayout.Of(template)))
+        {
+            if (LevelSolver.Play(template, plan.ToScript()).Outcome != LevelSession.Outcome.Won) continue;
+            naiveWin = name;
+            if (!tutorial) faults.Add($"a naive player wins it ({name}) and it is not marked as a tutorial");
+            break;
+        }
+        return new Row(file, card?.title ?? template.Name, measure, naiveWin, tutorial, faults);
+    }
+
+    /// <summary>Adds a fault to each level that jumps too far above those before it, and to each stretch that dips.</summary>
+    public static void CurveFaults(IReadOnlyList<Row> rows)
+    {
+        double hardest = 0;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            if (rows[i].Measure is not { } m) continue;
+            if (i > 0 && m.Score > hardest + MaxJump)
+                rows[i].Faults.Add($"score {m.Score:0.0} is more than {MaxJump} above the hardest before it ({hardest:0.0})");
+            hardest = Math.Max(hardest, m.Score);
+        }
+        double? previous = null;
+        for (int start = 0; start + Stretch <= rows.Count; start += Stretch)
+        {
+            var scores = rows.Skip(start).Take(Stretch).Select(r => r.Measure?.Score ?? 0).ToList();
+            double mean = scores.Average();
+            if (previous is { } p && mean < p - MaxDip)
+                rows[start + Stretch - 1].Faults.Add($"levels {start + 1}-{start + Stretch} average {mean:0.0}, more than {MaxDip} below the {p:0.0} of the ten before");
+            previous = mean;
+        }
+    }
+
+    private static string Format(Row r)
+    {
+        var m = r.Measure;
+        string gap = m == null || !float.IsFinite(m.Clearance) ? "-" : $"{m.Clearance:0.00}";
+        string window = m?.Window is { } w ? $"{w:0.00}" : "-";
+        string naive = r.NaiveWin == null ? "lose" : r.Tutorial ? "win (tutorial)" : "WIN";
+        string title = r.Title.Length > 26 ? r.Title[..26] : r.Title;
+        var line = $"{r.File,-18} {title,-26} {m?.Bends,5} {gap,5} {window,6} {m?.Goals,5} {m?.Score,5:0.0}  {naive}";
+        return r.Faults.Count == 0 ? line : line + "  FAIL: " + string.Join("; ", r.Faults);
+    }
+}

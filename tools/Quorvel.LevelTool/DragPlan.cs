@@ -1,0 +1,41 @@
+using System.Globalization;
+using System.Numerics;
+using Quorvel.Engine.Input;
+
+namespace Quorvel.LevelTool;
+
+/// <summary>
+/// One way to play a level with one finger: press on the hand, wait, glide through the points at a steady
+/// speed (pausing briefly at each so the arm settles on its bends), rest on the last one or not, let go.
+/// </summary>
+public sealed record DragPlan(Vector2 Start, IReadOnlyList<Vector2> Points, double StartDelay = 0, float Speed = DragPlan.DefaultSpeed,
+    double PauseAtPoints = DragPlan.DefaultPause, bool Rest = true)
+{
+    /// <summary>World units per second: a calm finger.</summary>
+    public const float DefaultSpeed = 2.5f;
+    public const double DefaultPause = 0.35;
+    public const double RestSeconds = 0.6;
+
+    public InputScript ToScript()
+    {
+        var b = new ScriptBuilder().Press(Start);
+        if (StartDelay > 0) b.Wait(StartDelay);
+        for (int i = 0; i < Points.Count; i++)
+        {
+            b.Glide(Speed, Points[i]);
+            bool last = i == Points.Count - 1;
+            if (!last || Rest) b.Wait(PauseAtPoints);
+        }
+        if (Rest) b.Wait(RestSeconds);
+        return b.Release().Wait(0.5).Build();
+    }
+
+    public override string ToString()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var via = string.Join(" ", Points.Select(p => string.Create(c, $"({p.X:0.00},{p.Y:0.00})")));
+        var timing = StartDelay > 0 ? string.Create(c, $"wait {StartDelay:0.0#} s, ") : "";
+        var speed = Speed != DefaultSpeed ? string.Create(c, $" at {Speed:0.#} u/s") : "";
+        return $"{timing}drag{speed} {via}{(Rest ? ", rest, let go" : ", let go")}";
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Input;
+using Quorvel.Engine.Rendering;
+using Quorvel.Game.content;
+using Quorvel.Game.level;
+
+namespace Quorvel.LevelTool;
+
+/// <summary>
+/// A level's hint is the way of its recorded solution: the held finger's path, straightened into legs, drawn
+/// as dots about every <see cref="Spacing"/> units. The level tool writes them into the level's file and
+/// <c>check</c> compares them with the solution beside it, so a hint always belongs to its level.
+/// </summary>
+public static class HintDots
+{
+    public const float Spacing = 0.45f;
+    public const float DotScale = 0.45f;
+    /// <summary>How far a sample may stray from a straight leg and still belong to it, world units.</summary>
+    public const float Straightness = 0.03f;
+    /// <summary>How far a written dot may lie from where the solution puts it, world units.</summary>
+    public const float Tolerance = 0.02f;
+    public static readonly Color DotColor = new(1f, 1f, 1f, 0.75f);
+
+    public static Vector2 ToWorld(ScriptSample s) =>
+        new(s.X * 2 * ScriptBuilder.HalfWidth - ScriptBuilder.HalfWidth, ScriptBuilder.HalfHeight - s.Y * 2 * ScriptBuilder.HalfHeight);
+
+    /// <summary>The corners of the finger's path while it is held the first time.</summary>
+    public static List<Vector2> Corners(InputScript script)
+    {
+        var held = new List<Vector2>();
+        foreach (var s in script.Samples.SkipWhile(s => !s.Held).TakeWhile(s => s.Held))
+        {
+            var p = ToWorld(s);
+            if (held.Count == 0 || Vector2.Distance(held[^1], p) > 1e-4f) held.Add(p);
+        }
+        if (held.Count < 2) return held;
+        var keep = new bool[held.Count];
+        keep[0] = keep[^1] = true;
+        Simplify(held, 0, held.Count - 1, keep);
+        return held.Where((_, i) => keep[i]).ToList();
+    }
+
+    public static List<Vector2> Dots(InputScript script)
+    {
+        var corners = Corners(script);
+        var dots = new List<Vector2>();
+        for (int i = 1; i < corners.Count; i++)
+        {
+            var (from, to) = (corners[i - 1], corners[i]);
+            int n = Math.Max(1, (int)(Vector2.Distance(from, to) / Spacing));
+            for (int k = 1; k <= n; k++) dots.Add(Vector2.Lerp(from, to, k / (float)n));
+        }
+        return dots;
+    }
+
+    /// <summary>Replaces the dots of the level's hint (made, inactive, when it has none) with the solution's.</summary>
+    public static void Apply(GameObject root, InputScript script)
+    {
+        var control = root.GetComponent<LevelControl>() ?? throw new InvalidOperationException($"'{root.Name}' has no LevelControl");
+        var hint = control.hint;
+        if (hint == null)
+        {
+            hint = new GameObject("Hint");
+            hint.Transform.SetParent(root.Transform, false);
+            hint.SetActive(false);
+            control.hint = hint;
+        }
+        foreach (var child in hint.Transform.Children.ToList()) child.SetParent(null, false);
+        int n = 0;
+        foreach (var at in Dots(script))
+        {
+            var dot = new GameObject($"Dot{n++}");
+            dot.Transform.SetParent(hint.Transform, false);
+            dot.Transform.LocalPosition = new Vector3(at, 0);
+            dot.Transform.LocalScale = new Vector3(DotScale, DotScale, 1);
+            var sprite = dot.AddComponent<SpriteRenderer>();
+            sprite.Sprite = SpriteCatalogue.Circle;
+            sprite.SortingOrder = 9;
+            sprite.Color = DotColor;
+        }
+    }
+
+    /// <summary>Why the level's hint is not its solution's, or null when it is.</summary>
+    public static string? Mismatch(GameObject root, InputScript script)
+    {
+        var hint = root.GetComponent<LevelControl>()?.hint;
+        if (hint == null) return "no hint";
+        var want = Dots(script);
+        var have = hint.Transform.Children.Select(c => c.Position).Select(p => new Vector2(p.X, p.Y)).ToList();
+        if (have.Count != want.Count) return $"hint has {have.Count} dots, the solution makes {want.Count}";
+        for (int i = 0; i < want.Count; i++)
+            if (Vector2.Distance(have[i], want[i]) > Tolerance) return $"hint dot {i} is at ({have[i].X:0.00},{have[i].Y:0.00}), the solution puts it at ({want[i].X:0.00},{want[i].Y:0.00})";
+        return null;
+    }
+
+    private static void Simplify(List<Vector2> p, int first, int last, bool[] keep)
+    {
+        float worst = 0;
+        int at = -1;
+        var (a, b) = (p[first], p[last]);
+        for (int i = first + 1; i < last; i++)
+        {
+            float d = DistanceToSegment(p[i], a, b);
+            if (d > worst) (worst, at) = (d, i);
+        }
+        if (at < 0 || worst <= Straightness) return;
+        keep[at] = true;
+        Simplify(p, first, at, keep);
+        Simplify(p, at, last, keep);
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float len = ab.LengthSquared();
+        float t = len < 1e-12f ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / len, 0, 1);
+        return Vector2.Distance(p, a + t * ab);
+    }
+}

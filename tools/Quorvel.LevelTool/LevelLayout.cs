@@ -1,0 +1,111 @@
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Physics;
+using Quorvel.Game.hand;
+using Quorvel.Game.hazards;
+using Quorvel.Game.level;
+
+namespace Quorvel.LevelTool;
+
+/// <summary>
+/// What a player sees of a level at its start, read from a live attempt after its first frame: where the hand
+/// is, the boxes the arm wraps around, the boxes that lose, and the goals in the order a naive player would
+/// try them. World units.
+/// </summary>
+public sealed record LevelLayout
+{
+    public enum GoalKind { RestPrize, TouchPrize, Device }
+
+    public sealed record Goal(string Name, Vector2 At, GoalKind Kind);
+
+    public required Vector2 HandStart { get; init; }
+    public required IReadOnlyList<Bounds2D> Blocks { get; init; }
+    /// <summary>Every hazard at the largest it grows to while the level is left alone.</summary>
+    public required IReadOnlyList<Bounds2D> Hazards { get; init; }
+    /// <summary>The hazards as they are at the start; where growth closes every way, the way is a race against it.</summary>
+    public required IReadOnlyList<Bounds2D> HazardsAtStart { get; init; }
+    public required IReadOnlyList<Goal> Goals { get; init; }
+
+    /// <summary>The prizes must all be taken, in some order, before the trip back.</summary>
+    public required bool AllPrizes { get; init; }
+
+    /// <summary>Something in the level changes with time on its own, so when the hand moves matters.</summary>
+    public required bool Timed { get; init; }
+
+    /// <summary>Seconds the level is watched, untouched, for hazards that grow; every <see cref="WatchStep"/>.</summary>
+    public const double WatchSeconds = 4, WatchStep = 0.25;
+
+    public static LevelLayout Of(GameObject template)
+    {
+        var session = LevelSession.Start(template);
+        session.Step();
+        return Of(session);
+    }
+
+    /// <summary>The layout of the attempt as it is now; hazards that grow by themselves are watched on to their full size.</summary>
+    public static LevelLayout Of(LevelSession session)
+    {
+        var level = session.Level;
+        var wrapLayer = session.Runtime.Physics.Layers.NameToLayer(RopeWrapController.WRAPLAYERNAME);
+        var objects = level.SelfAndDescendants().Where(o => o.ActiveInHierarchy).ToList();
+        var blocks = new List<Bounds2D>();
+        var hazards = new List<Bounds2D>();
+        foreach (var o in objects)
+        {
+            foreach (var c in o.GetComponents<Collider2D>())
+            {
+                if (!c.IsActiveAndEnabled) continue;
+                if (o.Layer == wrapLayer && !c.IsTrigger) blocks.Add(c.Bounds);
+                else if (IsDanger(o)) hazards.Add(c.Bounds);
+            }
+        }
+        var goals = new List<Goal>();
+        foreach (var o in objects)
+        {
+            var at = Flat(o.Transform.Position);
+            if (o.GetComponent<PickTheObject>() is { } p)
+                goals.Add(new Goal(o.Name, at, p.isTouchOnly ? GoalKind.TouchPrize : GoalKind.RestPrize));
+            else if (o.GetComponent<BalloonTrigger>() != null || o.GetComponent<FloorHoleTrig>() != null
+                     || (o.GetComponent<PrisonLevelLockerTrigger>() != null && o.Name == PrisonLevelLockerTrigger.LockerName))
+                goals.Add(new Goal(o.Name, at, GoalKind.Device));
+        }
+        var hand = level.SelfAndDescendants().First(o => o.Name == "Hand");
+        var link = hand.GetComponent<MoveOnCurvedLine2>();
+        return new LevelLayout
+        {
+            HandStart = Flat(hand.Transform.Position),
+            Blocks = blocks,
+            Hazards = Grown(session, hazards, objects),
+            HazardsAtStart = hazards,
+            Goals = goals,
+            AllPrizes = link is { areMultiplePickObjects: true },
+            Timed = objects.Any(o => o.GetComponent<ObstacleScaler>() != null),
+        };
+    }
+
+    /// <summary>Each hazard as large as it gets while nobody touches the level (a growing laser's whole reach).</summary>
+    private static List<Bounds2D> Grown(LevelSession session, List<Bounds2D> now, List<GameObject> objects)
+    {
+        if (!objects.Any(o => o.GetComponent<ObstacleScaler>() != null)) return now;
+        var colliders = objects.Where(IsDanger).SelectMany(o => o.GetComponents<Collider2D>()).Where(c => c.IsActiveAndEnabled).ToList();
+        var grown = colliders.Select(c => c.Bounds).ToList();
+        if (grown.Count != now.Count) return now;
+        double end = session.Runtime.Time.Time + WatchSeconds, next = session.Runtime.Time.Time;
+        while (session.Runtime.Time.Time < end && session.Result == LevelSession.Outcome.None)
+        {
+            session.Step();
+            if (session.Runtime.Time.Time < next) continue;
+            next += WatchStep;
+            for (int i = 0; i < colliders.Count; i++)
+                if (colliders[i].IsActiveAndEnabled)
+                    grown[i] = new Bounds2D(Vector2.Min(grown[i].Min, colliders[i].Bounds.Min), Vector2.Max(grown[i].Max, colliders[i].Bounds.Max));
+        }
+        return grown;
+    }
+
+    /// <summary>A collider that loses the level on touch, or swells into one.</summary>
+    private static bool IsDanger(GameObject o) =>
+        o.GetComponent<Obstacle>() != null || o.GetComponent<ObstacleTrigger>() is { isBomb: true } or { isWater: true };
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+}

@@ -1,0 +1,185 @@
+using System.Diagnostics;
+using System.Numerics;
+using Quorvel.Engine.Core;
+using Quorvel.Engine.Input;
+using Quorvel.Engine.Physics;
+
+namespace Quorvel.LevelTool;
+
+/// <summary>
+/// Finds a winning drag by playing the real level: candidate paths run from the hand through points just
+/// off the corners of blocks and hazards to the goals, shortest and least bent first; each is played from
+/// the level's start, with a few timings when the level changes on its own, until one wins.
+/// </summary>
+public sealed class LevelSolver
+{
+    /// <summary>How far off a block's corner the hand passes: its radius and a little room.</summary>
+    public static readonly float[] CornerOffsets = { 0.45f, 0.8f };
+    public const float HazardOffset = 0.55f;
+    /// <summary>The hand's radius with a hair less room, so a path along a block's side at a corner offset stays clear.</summary>
+    public const float BlockClearance = 0.3f;
+    public const float HazardClearance = 0.33f;
+    /// <summary>A bend costs as much as this much more path, in world units.</summary>
+    public const float BendCost = 1.2f;
+    public const int MaxBendsPerLeg = 7;
+    public const int TimingRank = 6;
+    /// <summary>The part of the view the hand can reach.</summary>
+    public static readonly Bounds2D Reach = new(new Vector2(-2.6f, -4.6f), new Vector2(2.6f, 4.6f));
+
+    public static readonly (double Delay, float Speed)[] Timings =
+        { (0, DragPlan.DefaultSpeed), (0, 4.5f), (0, 6f), (1, DragPlan.DefaultSpeed), (2, DragPlan.DefaultSpeed), (3, DragPlan.DefaultSpeed), (4.5, DragPlan.DefaultSpeed), (1.5, 4.5f), (3, 4.5f) };
+
+    public sealed record Result(DragPlan? Plan, int Attempts, int Paths, double GameSeconds, double WallSeconds);
+
+    public int MaxAttempts { get; init; } = 600;
+    public int MaxPaths { get; init; } = 400;
+
+    public Result Solve(GameObject template)
+    {
+        var watch = Stopwatch.StartNew();
+        var layout = LevelLayout.Of(template);
+        int attempts = 0;
+        double game = 0;
+        var timings = layout.Timed ? Timings : Timings[..1];
+        var candidates = CandidatePaths(layout).Take(MaxPaths).ToList();
+        if (layout.Timed && candidates.Count < MaxPaths)
+            candidates.AddRange(CandidatePaths(layout with { Hazards = layout.HazardsAtStart }).Take(MaxPaths - candidates.Count));
+        bool rest = layout.Goals.Any(g => g.Kind == LevelLayout.GoalKind.RestPrize);
+        // A later timing of a short path is worth a few longer paths: variant k of path p is tried at rank p + k * TimingRank.
+        var tries = candidates.SelectMany((path, p) => timings.Select((t, k) => (Rank: p + k * TimingRank, Path: path, Timing: t)))
+            .OrderBy(t => t.Rank);
+        foreach (var (_, path, (delay, speed)) in tries)
+        {
+            if (attempts >= MaxAttempts) break;
+            var plan = new DragPlan(layout.HandStart, path, delay, speed, Rest: rest);
+            attempts++;
+            var (outcome, time) = Play(template, plan.ToScript());
+            game += time;
+            if (outcome == LevelSession.Outcome.Won)
+                return new Result(plan, attempts, candidates.Count, game, watch.Elapsed.TotalSeconds);
+        }
+        return new Result(null, attempts, candidates.Count, game, watch.Elapsed.TotalSeconds);
+    }
+
+    public static (LevelSession.Outcome Outcome, double GameTime) Play(GameObject template, InputScript script)
+    {
+        var session = LevelSession.Start(template, new ScriptInputSource(script));
+        session.RunUntilOutcome(script.Duration + LevelVerifier.Grace);
+        return (session.Result, session.Runtime.Time.Time);
+    }
+
+    /// <summary>Points the hand may pass through on its way: off every corner, inside the reach, clear of everything.</summary>
+    public static List<Vector2> Waypoints(LevelLayout layout)
+    {
+        var points = new List<Vector2>();
+        void Corners(Bounds2D box, float by)
+        {
+            var b = PathGeometry.Inflate(box, by);
+            points.Add(b.Min);
+            points.Add(b.Max);
+            points.Add(new Vector2(b.Min.X, b.Max.Y));
+            points.Add(new Vector2(b.Max.X, b.Min.Y));
+        }
+        foreach (var block in layout.Blocks)
+            foreach (var by in CornerOffsets) Corners(block, by);
+        foreach (var h in layout.Hazards) Corners(h, HazardOffset);
+        return points
+            .Where(p => Reach.Contains(p))
+            .Where(p => layout.Blocks.All(b => PathGeometry.DistanceToBox(p, b) > BlockClearance))
+            .Where(p => layout.Hazards.All(h => PathGeometry.DistanceToBox(p, h) > HazardClearance))
+            .Select(p => new Vector2(MathF.Round(p.X, 2), MathF.Round(p.Y, 2)))
+            .Distinct()
+            .ToList();
+    }
+
+    /// <summary>Whether the hand can glide straight from a to b; the last leg onto a goal may brush closer to hazards.</summary>
+    public static bool Clear(LevelLayout layout, Vector2 a, Vector2 b, bool ontoGoal)
+    {
+        float k = ontoGoal ? 0.05f : BlockClearance - 0.02f;
+        foreach (var block in layout.Blocks)
+            if (PathGeometry.SegmentHitsBox(a, b, PathGeometry.Inflate(block, k))) return false;
+        float h = ontoGoal ? 0.15f : HazardClearance - 0.02f;
+        foreach (var hazard in layout.Hazards)
+            if (PathGeometry.SegmentHitsBox(a, b, PathGeometry.Inflate(hazard, h))) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Paths from the hand through every goal (all the prizes in each order when all must be taken, else each
+    /// goal alone), best first by length plus a cost per bend.
+    /// </summary>
+    public static IEnumerable<IReadOnlyList<Vector2>> CandidatePaths(LevelLayout layout)
+    {
+        var waypoints = Waypoints(layout);
+        var orders = layout.AllPrizes
+            ? Permutations(layout.Goals.Select(g => g.At).ToList())
+            : layout.Goals.Select(g => new List<Vector2> { g.At }).ToList();
+        var queue = new PriorityQueue<Node, float>();
+        foreach (var order in orders)
+            queue.Enqueue(new Node(layout.HandStart, order, 0, 0, 0, null), Remaining(layout.HandStart, order, 0));
+        int expansions = 0;
+        while (queue.TryDequeue(out var n, out _) && expansions++ < 200_000)
+        {
+            if (n.Reached == n.Order.Count)
+            {
+                yield return n.Points();
+                continue;
+            }
+            var goal = n.Order[n.Reached];
+            if (Clear(layout, n.At, goal, ontoGoal: true))
+                Push(queue, n, goal, reached: true);
+            if (n.LegBends >= MaxBendsPerLeg) continue;
+            foreach (var w in waypoints)
+                if (w != n.At && !n.Visits(w) && Clear(layout, n.At, w, ontoGoal: false))
+                    Push(queue, n, w, reached: false);
+        }
+    }
+
+    private static void Push(PriorityQueue<Node, float> queue, Node from, Vector2 to, bool reached)
+    {
+        float cost = from.Cost + Vector2.Distance(from.At, to) + (reached ? 0 : BendCost);
+        var next = new Node(to, from.Order, from.Reached + (reached ? 1 : 0), reached ? 0 : from.LegBends + 1, cost, from);
+        queue.Enqueue(next, cost + Remaining(to, from.Order, next.Reached));
+    }
+
+    private static float Remaining(Vector2 at, List<Vector2> order, int reached)
+    {
+        float d = 0;
+        for (int i = reached; i < order.Count; i++)
+        {
+            d += Vector2.Distance(at, order[i]);
+            at = order[i];
+        }
+        return d;
+    }
+
+    private static List<List<Vector2>> Permutations(List<Vector2> items)
+    {
+        if (items.Count <= 1) return new() { items };
+        var all = new List<List<Vector2>>();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var rest = items.Where((_, j) => j != i).ToList();
+            foreach (var p in Permutations(rest)) all.Add(p.Prepend(items[i]).ToList());
+        }
+        return all;
+    }
+
+    private sealed record Node(Vector2 At, List<Vector2> Order, int Reached, int LegBends, float Cost, Node? From)
+    {
+        public bool Visits(Vector2 p)
+        {
+            for (var n = this; n != null; n = n.From)
+                if (n.At == p) return true;
+            return false;
+        }
+
+        public IReadOnlyList<Vector2> Points()
+        {
+            var list = new List<Vector2>();
+            for (var n = this; n.From != null; n = n.From) list.Add(n.At);
+            list.Reverse();
+            return list;
+        }
+    }
+}

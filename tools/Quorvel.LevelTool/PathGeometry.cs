@@ -1,0 +1,50 @@
+using System.Numerics;
+using Quorvel.Engine.Physics;
+
+namespace Quorvel.LevelTool;
+
+/// <summary>Segment and box tests the solver and the difficulty measure share. World units.</summary>
+public static class PathGeometry
+{
+    public static Bounds2D Inflate(Bounds2D b, float by) => new(b.Min - new Vector2(by), b.Max + new Vector2(by));
+
+    /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> enters the box (slab test).</summary>
+    public static bool SegmentHitsBox(Vector2 a, Vector2 b, Bounds2D box)
+    {
+        float t0 = 0, t1 = 1;
+        var d = b - a;
+        for (int axis = 0; axis < 2; axis++)
+        {
+            float p = axis == 0 ? a.X : a.Y, dir = axis == 0 ? d.X : d.Y;
+            float lo = axis == 0 ? box.Min.X : box.Min.Y, hi = axis == 0 ? box.Max.X : box.Max.Y;
+            if (MathF.Abs(dir) < 1e-9f)
+            {
+                if (p <= lo || p >= hi) return false;
+                continue;
+            }
+            float ta = (lo - p) / dir, tb = (hi - p) / dir;
+            if (ta > tb) (ta, tb) = (tb, ta);
+            t0 = MathF.Max(t0, ta);
+            t1 = MathF.Min(t1, tb);
+            if (t0 >= t1) return false;
+        }
+        return true;
+    }
+
+    public static float DistanceToBox(Vector2 p, Bounds2D box)
+    {
+        float dx = MathF.Max(MathF.Max(box.Min.X - p.X, 0), p.X - box.Max.X);
+        float dy = MathF.Max(MathF.Max(box.Min.Y - p.Y, 0), p.Y - box.Max.Y);
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
+
+    /// <summary>Distance from a segment to a box, zero where they meet; sampled every <paramref name="step"/> units.</summary>
+    public static float DistanceSegmentToBox(Vector2 a, Vector2 b, Bounds2D box, float step = 0.05f)
+    {
+        if (SegmentHitsBox(a, b, box)) return 0;
+        int n = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / step));
+        float best = float.MaxValue;
+        for (int i = 0; i <= n; i++) best = MathF.Min(best, DistanceToBox(Vector2.Lerp(a, b, i / (float)n), box));
+        return best;
+    }
+}
