@@ -35,7 +35,7 @@ public sealed class UserInactivityChecker : Component
         }
         time += Time.FrameDeltaTime;
         var remaining = timeLeft - time;
-        if (timeLeftText != null) timeLeftText.Value = MathF.Round(remaining, MidpointRounding.ToEven).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (timeLeftText != null) timeLeftText.Value = SecondsShown(remaining);
         if (remaining <= ShowFromSeconds)
         {
             timeText?.GameObject.SetActive(true);
@@ -48,6 +48,10 @@ public sealed class UserInactivityChecker : Component
             ResetTimer();
         }
     }
+
+    /// <summary>The whole seconds shown for <paramref name="remaining"/>: the nearest, halves to the even neighbour.</summary>
+    public static string SecondsShown(float remaining) =>
+        MathF.Round(remaining, MidpointRounding.ToEven).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public void ResetTimer()
     {

@@ -58,9 +58,9 @@ public static class GameSceneBuilder
         BuildLoseScreen(root, gm);
         BuildChallengeOffer(root, gm, loader);
         gm.loadingPanel = BuildLoadingPanel(root, gm);
-        var shop = ShopBuilder.Build(root, isGamePlay: true, GameShopFreeSkins, gameAudio: audio);
+        ShopManager? shop = null;
         Ui.Button(gm.gameplayUIPanel!.Transform, "ShopButton", SpriteCatalogue.ButtonRoundOrange, new Vector2(0f, 1f), Round, new Vector2(115, -310),
-            () => shop.GetComponent<PopupPanel>()!.Open(), SpriteCatalogue.IconShop);
+            () => shop!.GetComponent<PopupPanel>()!.Open(), SpriteCatalogue.IconShop);
         gm.popUpInternet = PopupBuilder.NoInternet(root);
         PopupBuilder.IdleCountdown(runtime, root);
         var fitter = hub.AddComponent<HandSkinFitter>();
@@ -71,6 +71,8 @@ public static class GameSceneBuilder
         gm.confe2 = Confetti(runtime, "Confetti2", new Vector3(2.2f, 5.3f, 0), -120f, 23);
 
         SceneAudio.ClickSounds(canvas.GameObject, audio.PlayButtonClick);
+        // After the click sounds: the shop's skin buttons make their own.
+        shop = ShopBuilder.Build(root, isGamePlay: true, GameShopFreeSkins, audio.PlayButtonClick, gameAudio: audio);
         back.onBack = () =>
         {
             if (shop.GameObject.ActiveSelf) shop.GetComponent<PopupPanel>()!.Close();

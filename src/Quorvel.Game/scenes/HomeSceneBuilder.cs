@@ -55,11 +55,12 @@ public static class HomeSceneBuilder
         settingsButton.OnClick.AddListener(() => settings.SetActive(true));
         var shopButton = Ui.Button(root, "ShopButton", SpriteCatalogue.ButtonRoundOrange, new Vector2(0f, 1f), Round, new Vector2(115, -115),
             null, SpriteCatalogue.IconShop);
-        var shop = ShopBuilder.Build(root, isGamePlay: false, HomeShopFreeSkins, homeAudio: audio);
-        shopButton.OnClick.AddListener(() => shop.GetComponent<PopupPanel>()!.Open());
         menu.InternetPopupPanel = PopupBuilder.NoInternet(root);
         SceneAudio.ClickSounds(canvas.GameObject, audio.PlayClick);
         SceneAudio.ClickSounds(levelButton, audio.PlayClick);
+        // After the click sounds: the shop's skin buttons make their own.
+        var shop = ShopBuilder.Build(root, isGamePlay: false, HomeShopFreeSkins, audio.PlayClick, homeAudio: audio);
+        shopButton.OnClick.AddListener(() => shop.GetComponent<PopupPanel>()!.Open());
         back.onBack = () =>
         {
             if (shop.GameObject.ActiveSelf) shop.GetComponent<PopupPanel>()!.Close();

@@ -24,7 +24,8 @@ public static class PopupBuilder
     /// A hidden popup: dimming over the screen and a card with a title plate. Its close button (if
     /// <paramref name="close"/> is given) runs that; otherwise the caller wires the card's buttons.
     /// </summary>
-    public static (PopupPanel Popup, Transform Card) Frame(Transform root, string name, Vector2 cardSize, string title, Action? close = null, float titleSize = 70)
+    public static (PopupPanel Popup, Transform Card) Frame(Transform root, string name, Vector2 cardSize, string title, Action? close = null,
+        float titleSize = 70, bool thinking = false)
     {
         var panel = Ui.Fill(root, name);
         panel.GameObject.SetActive(false);
@@ -40,6 +41,8 @@ public static class PopupBuilder
 
         // Hidden at first, so the first opening pops in like every later one.
         card.Transform.LocalScale = iTweenScaleHelper.HiddenScale;
+        // A thinking popup waits a moment before it pops in; it goes before the helper it switches on.
+        if (thinking) card.GameObject.AddComponent<ThinkingPopupScripts>();
         var pop = card.GameObject.AddComponent<iTweenScaleHelper>();
         pop.EaseType = TableEase.EaseOutBack;
         pop.time = OpenSeconds;
@@ -54,7 +57,7 @@ public static class PopupBuilder
     {
         var canvas = Ui.Canvas(runtime, "RateUsCanvas", sortingOrder: 40);
         var rate = canvas.GameObject.AddComponent<RateUsPanel>();
-        var (popup, card) = Frame(canvas.Transform, "RateUsPopup", new Vector2(940, 1000), "ENJOYING IT?");
+        var (popup, card) = Frame(canvas.Transform, "RateUsPopup", new Vector2(940, 1000), "ENJOYING IT?", thinking: true);
         rate.rateusPanel = popup.GameObject;
         Ui.Text(card, "Question", "How many stars would you give Quorvel?", 50, new Vector2(0.5f, 0.68f), new Vector2(860, 140), color: Ui.Ink, bold: false);
         var stars = new GameObject[5];

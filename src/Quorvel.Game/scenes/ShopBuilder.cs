@@ -28,11 +28,12 @@ public static class ShopBuilder
     /// Builds the shop, hidden. <paramref name="freeSkins"/> are unlocked when it opens. Closing it puts the
     /// chosen skin on the level's hand and asks for a paced interstitial, as the shop's close button does.
     /// </summary>
-    public static ShopManager Build(Transform root, bool isGamePlay, int[] freeSkins, HomeAudio? homeAudio = null, GameAudio? gameAudio = null)
+    public static ShopManager Build(Transform root, bool isGamePlay, int[] freeSkins, Action closeClick, HomeAudio? homeAudio = null, GameAudio? gameAudio = null)
     {
         ShopManager? shop = null;
         var (popup, card) = PopupBuilder.Frame(root, "ShopPanel", new Vector2(1000, 1640), "HANDS", () =>
         {
+            closeClick();
             shop!.SetSelectedHand();
             shop.calladsshoop();
             PopupPanel.Hide(shop.GameObject);

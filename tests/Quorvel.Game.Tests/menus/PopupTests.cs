@@ -64,6 +64,26 @@ public class PopupTests
     }
 
     [Fact]
+    public void The_rating_prompt_waits_half_a_second_then_pops_in_and_shrinks_away_when_answered()
+    {
+        using var content = new TestContent();
+        var (game, rate) = RatingGame(content);
+        var card = rate.rateusPanel!.GetComponent<PopupPanel>()!.card!;
+
+        rate.CheckRateusPanel();
+        game.StepSeconds(0.4);
+        Assert.Equal(0f, card.LocalScale.X);
+        game.StepSeconds(0.5);
+        Assert.InRange(card.LocalScale.X, 0.95f, 1.05f);
+
+        rate.nothanksFun();
+        game.Step(7);
+        Assert.True(rate.rateusPanel.ActiveSelf && card.LocalScale.X < 0.95f);
+        game.StepSeconds(PopupPanel.CloseSeconds + 0.05);
+        Assert.False(rate.rateusPanel.ActiveSelf);
+    }
+
+    [Fact]
     public void The_store_address_carries_the_application_id_escaped()
     {
         using var content = new TestContent();
@@ -89,19 +109,21 @@ public class PopupTests
         game.Device.InternetReachable = online;
         game.Device.SystemMemoryMB = memory;
         var gm = game.Play(levelToLoadIndex: 4);
-        FirebaseManager.InternetPopup = popupSwitch;
+        FirebaseManager.InternetPopup = popupSwitch ?? "";
 
         gm.LevelCompleted();
         Assert.Equal(held, gm.popUpInternet!.ActiveSelf);
         Assert.Equal(!held, gm.IsLevelWon);
 
         game.Load(GameBootstrap.HomeScene);
-        FirebaseManager.InternetPopup = popupSwitch;
-        MenuManager.instance!.LevelSelectionPanel(true);
+        FirebaseManager.InternetPopup = popupSwitch ?? "";
+        var menu = MenuManager.instance!;
+        menu.LevelSelectionPanel(true);
         game.Step();
         game.Find<LevelManager>()!.generatedObjects[1].PlayLevel();
+        var popupShown = menu.InternetPopupPanel!.ActiveSelf;
         game.Step(2);
-        Assert.Equal(held, MenuManager.instance!.InternetPopupPanel!.ActiveSelf);
+        Assert.Equal(held, popupShown);
         Assert.Equal(held ? GameBootstrap.HomeScene : GameBootstrap.GameScene, game.Runtime.Scenes.ActiveSceneName);
     }
 

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Audio;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
 using Quorvel.Game.content;
@@ -12,7 +13,9 @@ public class ShopTests
 {
     private static (HeadlessGame Game, ShopManager Shop) HomeShop(InMemoryPreferenceStore? store = null)
     {
-        var game = new HeadlessGame(store: store).Load(GameBootstrap.HomeScene);
+        var clips = new AudioClips();
+        foreach (var name in SoundCatalogue.All) clips.Add(name, 0.3f);
+        var game = new HeadlessGame(store: store, platform: (p, _) => p with { Clips = clips }).Load(GameBootstrap.HomeScene);
         var shop = game.Runtime.Objects.FindObjectOfType<ShopManager>(includeInactive: true)!;
         game.Runtime.Objects.Find("ShopButton")!.GetComponent<Button>()!.Press();
         game.StepSeconds(0.5);
