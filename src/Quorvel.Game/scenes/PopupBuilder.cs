@@ -74,6 +74,8 @@ public static class PopupBuilder
         rate.starImages = stars;
         var decline = Ui.Button(card, "NoThanksButton", SpriteCatalogue.ButtonPillGrey, new Vector2(0.5f, 0.2f), new Vector2(560, 160), Vector2.Zero,
             rate.nothanksFun, caption: "NO THANKS", captionSize: 60);
+        // Dark on the grey pill: white would be too faint to read.
+        decline.GetComponentInChildren<Text>(includeInactive: true)!.Color = Ui.Ink;
         var breathe = decline.GameObject.AddComponent<Animator>();
         breathe.States.Add(new AnimatorState("Breathe") { Period = 1.4f, Scale = new Vector3(1.05f, 1.05f, 1f) });
         breathe.EntryState = "Breathe";

@@ -75,7 +75,7 @@ public static class ShopBuilder
 
         // Locked: the picture is veiled, with a padlock and the price, one video.
         var locked = Ui.Fill(rect.Transform, "Locked");
-        Ui.Image(locked, SpriteCatalogue.Square, new Color(0.1f, 0.08f, 0.2f, 0.45f), raycast: false);
+        Ui.Image(locked, SpriteCatalogue.LevelTile, new Color(0.2f, 0.18f, 0.3f, 0.28f), raycast: false);
         Ui.Image(Ui.Rect(locked.Transform, "Padlock", new Vector2(0.24f, 0.76f), new Vector2(64, 64)), SpriteCatalogue.IconLock, raycast: false);
         var price = Ui.Rect(locked.Transform, "Price", new Vector2(0.5f, 0.13f), new Vector2(170, 64));
         Ui.Image(price, SpriteCatalogue.ButtonPillOrange, raycast: false);
