@@ -26,6 +26,7 @@ public class LevelLoadBenchmarks
         _json = File.ReadAllText(Path.Combine(dir, key));
         _template = _reader.Read(_json, key);
         _runtime = new Runtime();
+        GameBootstrap.Start(_runtime, new GamePlatform(new InMemoryPreferenceStore(), new InMemoryDevice()), contentDirectory: null, randomSeed: 1);
     }
 
     [Benchmark(Baseline = true)]

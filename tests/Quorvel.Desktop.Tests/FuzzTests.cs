@@ -17,8 +17,12 @@ namespace Quorvel.Desktop.Tests;
 /// </summary>
 public class FuzzTests(ITestOutputHelper output)
 {
-    // QUORVEL_FUZZ_MUTANTS=20000 digs deeper by hand; the suite stays within seconds.
-    private static readonly int Mutants = int.TryParse(Environment.GetEnvironmentVariable("QUORVEL_FUZZ_MUTANTS"), out var n) && n > 0 ? n : 300;
+    // QUORVEL_FUZZ_MUTANTS=20000 (and QUORVEL_FUZZ_FIRST_SEED for other mutants) digs deeper by hand; the suite stays within seconds.
+    private static readonly int Mutants = Setting("QUORVEL_FUZZ_MUTANTS", 300);
+    private static readonly int FirstSeed = Setting("QUORVEL_FUZZ_FIRST_SEED", 1);
+
+    private static int Setting(string name, int fallback) =>
+        int.TryParse(Environment.GetEnvironmentVariable(name), out var n) && n > 0 ? n : fallback;
     private static readonly TimeSpan PerMutant = TimeSpan.FromSeconds(10);
     private const double PlaySeconds = 3;
     private static readonly string Content = HeadlessGame.FindContentDirectory();
@@ -32,11 +36,12 @@ public class FuzzTests(ITestOutputHelper output)
         var reader = new LevelReader();
         var levels = Levels;
         int read = 0;
-        for (int seed = 1; seed <= Mutants; seed++)
+        for (int seed = FirstSeed; seed < FirstSeed + Mutants; seed++)
         {
             var path = dir.File($"level-{seed}.json");
             var source = levels[seed % levels.Length];
-            File.WriteAllText(path, new Mutator(seed).Json(File.ReadAllText(source)));
+            var mutator = new Mutator(seed);
+            File.WriteAllText(path, seed % 2 == 0 ? mutator.NumbersOnly(File.ReadAllText(source)) : mutator.Json(File.ReadAllText(source)));
             var outcome = await Outcome(path, () => reader.ReadFile(path));
             if (outcome is LevelFormatException e) Assert.True(e.File == path, $"seed {seed}: the error names '{e.File}', not the file: {e.Message}");
             else if (outcome is Exception other) Assert.Fail($"seed {seed} ({path}): {other.GetType().Name}: {other}");
@@ -58,7 +63,7 @@ public class FuzzTests(ITestOutputHelper output)
     {
         using var dir = new TempDirectory();
         var original = "{\"Level\": 37, \"LevelNumber\": 40, \"Music\": 0, \"Hand3\": 1, \"HandSelected3\": 1, \"GetHandInt\": 3, \"key0\": 1, \"key1\": 1, \"RateUs\": 1, \"Name\": \"Ann\"}"u8.ToArray();
-        for (int seed = 1; seed <= Mutants; seed++)
+        for (int seed = FirstSeed; seed < FirstSeed + Mutants; seed++)
         {
             var folder = dir.File($"save-{seed}");
             Directory.CreateDirectory(folder);
@@ -86,7 +91,7 @@ public class FuzzTests(ITestOutputHelper output)
     {
         using var dir = new TempDirectory();
         var scripts = Levels.Select(l => Path.ChangeExtension(l, ".solution")).ToArray();
-        for (int seed = 1; seed <= Mutants; seed++)
+        for (int seed = FirstSeed; seed < FirstSeed + Mutants; seed++)
         {
             var path = dir.File($"script-{seed}.txt");
             var mutator = new Mutator(seed);
@@ -99,6 +104,57 @@ public class FuzzTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public async Task MutatedRemoteConfigurationIsTakenOrRefusedNamingTheFile()
+    {
+        using var dir = new TempDirectory();
+        const string original = """
+            { "NonActivity": "1", "InternetPopup": "0", "TakeAdTimer": "30", "NoAdOnWinLose": "0", "hintCount": "12",
+              "isAppOpenNotOnFirstTime": "true", "activebanOneGb": "false",
+              "levelList": "{\"levels\": [{\"levelNo\": 0}, {\"levelNo\": 5}]}" }
+            """;
+        for (int seed = FirstSeed; seed < FirstSeed + Mutants; seed++)
+        {
+            var path = dir.File($"remote-{seed}.json");
+            File.WriteAllText(path, new Mutator(seed).Json(original));
+            var queue = new Quorvel.Engine.Services.MainThreadQueue();
+            var log = new Log();
+            var sink = new MemoryLogSink();
+            log.AddSink(sink);
+            using var service = new DesktopRemoteConfig(path, queue, log);
+            Quorvel.Game.platform.TaskOutcome? done = null;
+            var outcome = await Outcome(path, () =>
+            {
+                service.Fetch(TimeSpan.Zero, o => done = o);
+                service.WaitForFetch(PerMutant);
+                queue.RunPending();
+                return (object)done!;
+            });
+            if (outcome is Exception e) Assert.Fail($"seed {seed} ({path}): {e.GetType().Name}: {e}");
+            if (done == Quorvel.Game.platform.TaskOutcome.Faulted)
+                Assert.Contains(sink.Entries, l => l.Level == LogLevel.Warning && l.Message.Contains(path));
+            else Assert.Equal(Quorvel.Game.platform.TaskOutcome.Completed, done);
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public async Task MutatedAdvertSettingsAreTakenOrRefusedNamingTheFile()
+    {
+        using var dir = new TempDirectory();
+        var original = File.ReadAllText(Path.Combine(Content, "ads-example.json"));
+        for (int seed = FirstSeed; seed < FirstSeed + Mutants; seed++)
+        {
+            var path = dir.File($"ads-{seed}.json");
+            var mutator = new Mutator(seed);
+            File.WriteAllText(path, seed % 2 == 0 ? mutator.NumbersOnly(original) : mutator.Json(original));
+            var outcome = await Outcome(path, () => Quorvel.Desktop.Ads.AdSettingsReader.Load(path));
+            if (outcome is Quorvel.Desktop.Hosting.HostException refused) Assert.Contains($"'{path}'", refused.Message);
+            else if (outcome is Exception e) Assert.Fail($"seed {seed} ({path}): {e.GetType().Name}: {e}");
+            File.Delete(path);
+        }
+    }
+
     /// <summary>Mutants that once crashed the game, each kept as the smallest change that did it.</summary>
     public static TheoryData<string, string, string, string> OnceBroken => new()
     {
@@ -106,6 +162,8 @@ public class FuzzTests(ITestOutputHelper output)
         { "level004.json", "$.root.children[0].components[1].fields.Paths", "[[[-0.6, -0.2], [0.6, -0.2], [0.6, 0.2], [-0.6, 0.2], [0.6, -0.2], [0.6, -0.2], [0.6, -0.2]]]", "$.root.children[0].components[1].fields.Paths[0][4]" },
         // The arm without its hand threw a NullReferenceException in its first frame.
         { "level004.json", "$.root.children[2].components[5].fields.player", "", "$.root.children[2].components[5].fields.player" },
+        // An arm line 1e-30 wide pushed its anchor out of a wall in steps too small to move a float: a hang.
+        { "level061.json", "$.root.children[2].components[3].fields.StartWidth", "1e-30", "$.root.children[2].components[3].fields.StartWidth" },
     };
 
     [Theory]

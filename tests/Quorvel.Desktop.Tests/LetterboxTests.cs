@@ -5,7 +5,7 @@ namespace Quorvel.Desktop.Tests;
 
 public class LetterboxTests
 {
-    // Windows from a tall 9:21 phone to a wide 4:3 screen: the picture is the whole window, pixel for pixel.
+    // Windows from a tall 9:21 phone to a wide 16:10 screen: the picture is the whole window, pixel for pixel.
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
@@ -13,6 +13,8 @@ public class LetterboxTests
     [InlineData(1080, 2400)]
     [InlineData(1000, 1000)]
     [InlineData(1280, 960)]
+    [InlineData(1280, 857)]
+    [InlineData(1600, 1000)]
     [InlineData(333, 777)]
     public void BetweenNineByTwentyOneAndFourByThreeThereAreNoBars(int w, int h)
     {
@@ -23,8 +25,8 @@ public class LetterboxTests
 
     // Beyond the range the picture keeps the nearest shape, centred, with bars on the long sides.
     [Theory]
-    [InlineData(1920, 1080, 1440, 1080, 240, 0)]
-    [InlineData(1200, 600, 800, 600, 200, 0)]
+    [InlineData(1920, 1080, 1728, 1080, 96, 0)]
+    [InlineData(1200, 600, 960, 600, 120, 0)]
     [InlineData(540, 1400, 540, 1260, 0, 70)]
     [InlineData(300, 1000, 300, 700, 0, 150)]
     public void BeyondTheRangeBarsFillTheRest(int w, int h, int pw, int ph, float x, float y)
@@ -40,8 +42,8 @@ public class LetterboxTests
     [InlineData(540, 960, 540, 960, 540, 0)]
     [InlineData(1280, 960, 640, 480, 640, 480)]
     [InlineData(1080, 2400, 1080, 0, 1080, 2400)]
-    [InlineData(1200, 600, 200, 600, 0, 0)]
-    [InlineData(1200, 600, 600, 300, 400, 300)]
+    [InlineData(1200, 600, 120, 600, 0, 0)]
+    [InlineData(1200, 600, 600, 300, 480, 300)]
     [InlineData(540, 1400, 270, 70, 270, 1260)]
     public void WindowPointsMapToPicturePoints(int w, int h, float wx, float wy, float px, float py)
     {
@@ -52,7 +54,7 @@ public class LetterboxTests
 
     [Theory]
     [InlineData(1200, 600, 10, 300, 0, 300)]
-    [InlineData(1200, 600, 1190, 300, 800, 300)]
+    [InlineData(1200, 600, 1190, 300, 960, 300)]
     [InlineData(540, 1400, 100, 10, 100, 1260)]
     [InlineData(540, 1400, 100, 1390, 100, 0)]
     public void PointsOnTheBarsClampToTheEdge(int w, int h, float wx, float wy, float px, float py)

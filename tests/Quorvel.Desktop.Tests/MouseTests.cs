@@ -16,7 +16,7 @@ public class MouseTests
         var xvfb = WindowRunner.Wrapper()!;
         using var dir = new TempDirectory();
         var content = Directory.CreateDirectory(dir.File("content")).FullName;
-        // A window wider than 4:3: the picture sits in the middle with bars left and right, above the strip
+        // A window wider than 16:10: the picture sits in the middle with bars left and right, above the strip
         // where the simulated networks' banner is up by the time of the click.
         var box = Letterbox.Fit(1200, 600 - AdLayout.StripHeight(1200, 600));
         var (rect, _) = HomeLayout.PlayButton(content, box.PictureWidth, box.PictureHeight);

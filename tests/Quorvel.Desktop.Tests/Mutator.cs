@@ -32,6 +32,26 @@ internal sealed class Mutator(int seed)
         return _random.Next(5) == 0 ? Text(text) : text;
     }
 
+    private static readonly double[] Numbers = [0, -1, 1, 0.001, -0.001, 1e-30, 1000, -1000, 999_999, 1e7, 1e29, -1e29, 3.4e38, 0.5, 2, 30, 360];
+
+    /// <summary>The same document with a few numbers changed: it keeps its shape, so more of these read and play.</summary>
+    public string NumbersOnly(string json)
+    {
+        var root = JsonNode.Parse(json, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        var all = new List<JsonNode>();
+        Collect(root, all);
+        var numbers = all.Where(n => n is JsonValue v && v.GetValueKind() == System.Text.Json.JsonValueKind.Number).ToList();
+        var rounds = 1 + _random.Next(3);
+        for (int i = 0; i < rounds && numbers.Count > 0; i++)
+        {
+            var target = numbers[_random.Next(numbers.Count)];
+            var with = _random.Next(3) == 0 ? target.GetValue<double>() * -1 : Numbers[_random.Next(Numbers.Length)];
+            numbers.Remove(target);
+            Replace(target.Parent!, target, JsonValue.Create(with));
+        }
+        return root.ToJsonString();
+    }
+
     public string Text(string text)
     {
         var s = new StringBuilder(text);
@@ -121,7 +141,7 @@ internal sealed class Mutator(int seed)
                 Replace(parent, target, all[_random.Next(all.Count)] is var donor && donor != target && !IsAncestor(target, donor) ? donor.DeepClone() : Value());
                 return root;
             case 3:
-                Replace(parent, target, Deep(_random.Next(2) == 0 ? 40 : 400));
+                Replace(parent, target, Deep(_random.Next(2) == 0 ? 40 : 200));
                 return root;
             default:
                 Replace(parent, target, Value());

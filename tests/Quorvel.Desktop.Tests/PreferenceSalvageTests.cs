@@ -81,6 +81,28 @@ public class PreferenceSalvageTests
         Assert.DoesNotContain(sink.Entries, e => e.Level != LogLevel.Info);
     }
 
+    [Theory]
+    [InlineData("fifo", "it is a FIFO, not a regular file")]
+    [InlineData("/dev/zero", "it is a character device, not a regular file")]
+    public async Task APrefsFileThatIsNoPlainFileIsSetAsideAtOnceAndTheGameStarts(string kind, string problem)
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("prefs.json");
+        if (kind == "fifo") System.Diagnostics.Process.Start("mkfifo", [path])!.WaitForExit();
+        else File.CreateSymbolicLink(path, kind);
+        var (log, sink) = NewLog();
+
+        var start = Task.Run(() => new PreferenceFile(dir.Path, log));
+        var prefs = await start.WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Empty(prefs.Values);
+        Assert.Contains(sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(problem));
+        Assert.Single(Directory.GetFileSystemEntries(dir.Path, "prefs.json.corrupt-*"));
+        prefs.SetInt("Level", 2);
+        prefs.Flush();
+        Assert.Equal(2, new PreferenceFile(dir.Path, new Log()).GetInt("Level"));
+    }
+
     public static TheoryData<string> DirectoriesInTheWay => new() { "prefs.json", "prefs.json.tmp" };
 
     [Theory]

@@ -65,12 +65,12 @@ public class RemoteConfigServiceTests
         return $"http://127.0.0.1:{port}/config.json";
     }
 
-    private static (DesktopRemoteConfig Service, TaskOutcome Outcome, MemoryLogSink Log) Fetch(string? source, TimeSpan? timeout = null)
+    private static (DesktopRemoteConfig Service, TaskOutcome Outcome, MemoryLogSink Log) Fetch(string? source, TimeSpan? timeout = null, bool online = true)
     {
         var runtime = new Runtime();
         var log = new MemoryLogSink();
         runtime.Log.AddSink(log);
-        var service = new DesktopRemoteConfig(source, runtime.MainThread, runtime.Log, timeout, () => Now);
+        var service = new DesktopRemoteConfig(source, runtime.MainThread, runtime.Log, timeout, () => Now, () => online);
         TaskOutcome? outcome = null;
         service.Fetch(TimeSpan.Zero, o => outcome = o);
         Assert.Null(outcome);
@@ -110,6 +110,18 @@ public class RemoteConfigServiceTests
         Assert.StartsWith($"Remote configuration from {dir.File("remote.json")} failed: ", warning.Message);
         Assert.Contains(problem!, warning.Message);
         Assert.EndsWith("; the game keeps its defaults.", warning.Message);
+    }
+
+    [Fact]
+    public void An_offline_device_fetches_nothing_even_from_a_good_file()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File("remote.json"), """{"AdOnBtn": "0"}""");
+
+        var (service, outcome, log) = Fetch(dir.File("remote.json"), online: false);
+
+        Assert.Equal((TaskOutcome.Faulted, FetchFailureReason.Error, ""), (outcome, service.Info.LastFetchFailureReason, service.GetValue("AdOnBtn").StringValue));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("the device is offline"));
     }
 
     [Fact]

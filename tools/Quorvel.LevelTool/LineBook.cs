@@ -16,7 +16,8 @@ public static class LineBook
 
     public static readonly Vector2 HandStart = new(0, -3.6f);
     private const float StrokeSpeed = 2.5f, GlideSpeed = 2.5f;
-    private static readonly Vector2 AreaCentre = new(0, 1.6f), AreaSize = new(5.6f, 5.6f);
+    // Below the top bar's buttons, above the hand: a stroke lifted over a button would stay open.
+    private static readonly Vector2 AreaCentre = new(0, 0.9f), AreaSize = new(5.6f, 4.2f);
 
     private static Vector2 V(float x, float y) => new(x, y);
 
@@ -30,6 +31,10 @@ public static class LineBook
             new[] { V(-1.1f, 2.55f), V(1.1f, 2.55f) }, 3.0, new[] { V(1.8f, -1.0f), V(1.8f, 1.3f), V(0.1f, 1.2f) }),
         new("level074.json", "Safe landing", "Catch the falling coin", Catch,
             new[] { V(-1.3f, 1.25f), V(-0.5f, 0.75f), V(0.5f, 0.75f), V(1.3f, 1.25f) }, 3.0, new[] { V(2.25f, -2.6f), V(2.25f, 1.8f), V(0.0f, 1.35f) }),
+        new("level075.json", "Knock it loose", "Drop a stick to knock the coin off its perch", Knock,
+            new[] { V(-1.9f, 3.0f), V(-1.45f, 2.8f) }, 4.0, new[] { V(1.1f, -1.6f), V(2.2f, -2.1f) }),
+        new("level076.json", "Crooked catch", "The crown comes in fast: catch it and keep it", CrookedCatch,
+            new[] { V(-1.5f, 1.3f), V(0.0f, 1.15f), V(1.5f, 1.9f) }, 3.5, new[] { V(2.25f, -2.6f), V(2.25f, 1.8f), V(0.3f, 1.6f) }),
     };
 
     public static InputScript Solution(Entry e)
@@ -109,6 +114,32 @@ public static class LineBook
         l.Shelf("RightCap", V(1.0f, 2.2f), V(0.5f, 0.3f));
         var saw = l.FallingSaw("Saw", V(0.0f, 4.2f));
         k.Prize("Cake", V(0.1f, 1.15f), SpriteCatalogue.PrizeCake, saw);
+        return k;
+    }
+
+    private static LevelKit Knock()
+    {
+        var (k, l) = Kit("Knock it loose", "Drop a stick to knock the coin off its perch");
+        l.Shelf("Perch", V(-1.4f, 2.05f), V(0.5f, 0.3f), 0, SpriteCatalogue.BlockMetal);
+        // Spikes round the perch keep the hand away; the coin can only leave it pushed.
+        k.Hazard("SpikesLeft", V(-2.0f, 2.5f), V(0.3f, 1.0f));
+        k.Hazard("SpikesTop", V(-1.4f, 3.45f), V(1.6f, 0.3f));
+        k.Hazard("SpikesRight", V(-0.85f, 2.85f), V(0.3f, 0.6f));
+        l.Shelf("Chute", V(0.45f, 0.85f), V(2.6f, 0.25f), -15);
+        Basin(l, -2.6f);
+        l.Ball("Coin", V(-1.4f, 2.43f), SpriteCatalogue.PrizeCoin);
+        return k;
+    }
+
+    private static LevelKit CrookedCatch()
+    {
+        var (k, l) = Kit("Crooked catch", "The crown comes in fast: catch it and keep it");
+        l.Shelf("Slide", V(-2.0f, 3.55f), V(1.4f, 0.25f), -28);
+        l.Shelf("PegLeft", V(-1.3f, 0.9f), V(0.35f, 0.35f), 0, SpriteCatalogue.BlockMetal);
+        l.Shelf("PegRight", V(1.3f, 0.9f), V(0.35f, 0.35f), 0, SpriteCatalogue.BlockMetal);
+        l.SpikePit("Pit", V(-0.6f, -1.6f), 4.4f);
+        l.Shelf("Guard", V(1.75f, -1.6f), V(0.4f, 0.6f), 0, SpriteCatalogue.BlockWood);
+        l.Ball("Crown", V(-2.45f, 4.05f), SpriteCatalogue.PrizeCrown);
         return k;
     }
 

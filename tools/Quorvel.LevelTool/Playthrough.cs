@@ -50,7 +50,27 @@ public static class Playthrough
         if (!game.StepUntil(() => game.Find<LevelControl>() != null, 600)) return false;
         var level = LevelFile.Load(LevelVerifier.LevelFiles(contentDirectory).ElementAt(number - 1));
         if (!game.Find<LevelControl>()!.GameObject.Name.StartsWith(level.Template.Name, StringComparison.Ordinal)) return false;
+        // On the levels that offer a challenge the offer holds the hand: the player says no thanks first,
+        // unless the solution itself declines it with the back key (the drawn-line levels do).
+        game.Step();
+        bool declines = level.Solution.Samples.Any(sample => sample.Keys.Contains(Key.Escape));
+        if (!declines && GameManager.instance?.challengeLevelPopup is { ActiveInHierarchy: true } offer)
+        {
+            TapOfferButton(game, input, "NoThanksButton");
+            if (!game.StepUntil(() => !offer.ActiveInHierarchy, 600)) return false;
+        }
         return WinsFromNow(game, input, level.Solution);
+    }
+
+    /// <summary>Taps a button of the open challenge offer where it shows, once the offer has popped in to its full size.</summary>
+    private static void TapOfferButton(HeadlessGame game, Relay input, string name)
+    {
+        var card = GameManager.instance!.challengeLevelPopup!.Transform.Find("Card")!;
+        game.StepUntil(() => card.LocalScale.X >= 1f, 60);
+        var button = game.Runtime.Objects.FindObjectsOfType<UIRect>().First(r => r.GameObject.Name == name);
+        var centre = button.GetScreenRect().Center;
+        float x = centre.X / game.Runtime.Screen.Width, y = 1 - centre.Y / game.Runtime.Screen.Height;
+        input.Source = new ScriptInputSource(Tap(0.3, x, y), game.Runtime.Time.UnscaledTime);
     }
 
     /// <summary>How an accepted challenge offer went: whether it came, the level it brought in, whether the solution won it.</summary>
@@ -73,13 +93,7 @@ public static class Playthrough
         if (!game.StepUntil(() => GameManager.instance?.challengeLevelPopup is { ActiveInHierarchy: true }, 600))
             return new ChallengeRun(false, null, false);
 
-        // The offer pops in; the player taps its button once it has its full size.
-        var card = GameManager.instance!.challengeLevelPopup!.Transform.Find("Card")!;
-        game.StepUntil(() => card.LocalScale.X >= 1f, 60);
-        var button = game.Runtime.Objects.FindObjectsOfType<UIRect>().First(r => r.GameObject.Name == "PlayButton");
-        var centre = button.GetScreenRect().Center;
-        float x = centre.X / game.Runtime.Screen.Width, y = 1 - centre.Y / game.Runtime.Screen.Height;
-        input.Source = new ScriptInputSource(Tap(0.3, x, y), game.Runtime.Time.UnscaledTime);
+        TapOfferButton(game, input, "PlayButton");
         if (!game.StepUntil(() => game.Find<LevelLoader>() is { IsChallengeAttempt: true, level: not null }, 600))
             return new ChallengeRun(true, null, false);
 

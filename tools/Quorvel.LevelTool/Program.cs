@@ -15,6 +15,7 @@ static int Run(string[] args)
         Console.WriteLine("quorvel-leveltool lines [--write CONTENT_DIR] [N]  play the drawn-line level drafts (solution, straight stroke, no line); --write writes them");
         Console.WriteLine("quorvel-leveltool playthrough [CONTENT_DIR]  record the launch-to-level-1-won script into CONTENT_DIR");
         Console.WriteLine("quorvel-leveltool trace LEVEL.json [naive]  play the level's solution (or the first naive player) and print the hand and the arm every 0.25 s");
+        Console.WriteLine("quorvel-leveltool report DATA_DIR...      the level funnel and advert counts read from each player's analytics/ files");
         return args.Length == 0 ? 2 : 0;
     }
     if (args[0] == "trace" && args.Length > 1)
@@ -30,6 +31,7 @@ static int Run(string[] args)
     if (args[0] == "lines") return LineCommand.Run(args[1..], Console.Out);
     if (args[0] == "solve") return SolveCommand.Run(args[1..], Console.Out, Console.Error);
     if (args[0] == "hint") return HintCommand.Run(args[1..], Console.Out, Console.Error);
+    if (args[0] == "report") return ReportCommand.Run(args[1..], Console.Out, Console.Error);
     string content;
     try
     {

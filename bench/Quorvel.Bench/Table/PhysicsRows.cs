@@ -22,6 +22,8 @@ public sealed class PhysicsRows(int rounds, TextWriter log)
     public Sample Bare { get; } = new();
     public List<(int Bends, double Micros)> BendFrames { get; } = new();
     public List<(int Bodies, double Micros)> BodySteps { get; } = new();
+    /// <summary>Our physics step of the same piles against a bare Aether copy of each, per body count.</summary>
+    public List<(int Bodies, double Ours, double Bare)> BodyRatios { get; } = new();
     public List<(int Triggers, double Micros)> TriggerSteps { get; } = new();
 
     public void Measure()
@@ -47,6 +49,15 @@ public sealed class PhysicsRows(int rounds, TextWriter log)
         {
             var rig = Pile(bodies, 0);
             BodySteps.Add((bodies, Median(rounds, () => MicrosPerCall(() => rig.Step(Dt), 200))));
+            var copy = AetherCopy.Of(rig.Physics.World);
+            var ours = new Sample();
+            var bareSteps = new Sample();
+            for (int r = 0; r < rounds; r++)
+            {
+                ours.Add(MicrosPerCall(() => rig.Physics.Step(Dt), 200));
+                bareSteps.Add(MicrosPerCall(() => copy.Step(Dt), 200));
+            }
+            BodyRatios.Add((bodies, ours.Median, bareSteps.Median));
         }
         foreach (int triggers in new[] { 0, 100, 200, 400 })
         {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Quorvel.Engine.Core;
 using Quorvel.Game.content;
+using Quorvel.Game.scenes;
 
 namespace Quorvel.Bench.Table;
 
@@ -71,6 +72,8 @@ public static class TableRun
         rows.Add(Ratio("physics step, zigzag level, arm round three corners, vs a bare Aether world of the same bodies", physics.Ours, physics.Bare, "us", "<= 1.3x", 1.3));
         growth.Add(Growth("wrapped frame (arm collider refresh and physics step) against bends", "bend", physics.BendFrames));
         growth.Add(Growth("physics frame against dynamic bodies", "body", physics.BodySteps));
+        growth.Add("- the physics step alone of those piles against a bare Aether copy of each: "
+            + string.Join(", ", physics.BodyRatios.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Bodies} bodies {p.Ours:0.0} / {p.Bare:0.0} us = {p.Ours / p.Bare:0.00}x"))));
         growth.Add(Growth("physics frame against static triggers that never move (10 bodies)", "trigger", physics.TriggerSteps));
         }
 
@@ -90,6 +93,7 @@ public static class TableRun
         var files = Directory.GetFiles(Path.Combine(content, LevelCatalogue.LevelsFolder), "*.json")
             .Concat(Directory.GetFiles(Path.Combine(content, LevelCatalogue.ChallengeFolder), "*.json")).Order(StringComparer.Ordinal).ToList();
         var runtime = new Runtime();
+        GameBootstrap.Start(runtime, new GamePlatform(new InMemoryPreferenceStore(), new InMemoryDevice()), contentDirectory: null, randomSeed: 1);
         // One file first, so the figure is each load of a running game, not the process's first.
         var reader = new LevelReader();
         runtime.Destroy(runtime.Instantiate(reader.ReadFile(files[0])));

@@ -28,11 +28,14 @@ public static class AdLayout
         return (new Vector2((w - size.X) / 2, (accept ? 0.62f : 0.72f) * h), size);
     }
 
-    /// <summary>The 300 x 250 dp medium rectangle, centred on the picture.</summary>
+    /// <summary>
+    /// The 300 x 250 dp medium rectangle (at most 30 % of the picture's height). The game asks for the centre;
+    /// it sits centred across and in the upper part, above the result cards, so their titles and buttons stay in view.
+    /// </summary>
     public static (Vector2 Min, Vector2 Size) Rectangle(float w, float h)
     {
-        var size = new Vector2(300, 250) * Dp(w);
-        return (new Vector2(w, h) / 2 - size / 2, size);
+        var size = new Vector2(300, 250) * MathF.Min(Dp(w), 0.3f * h / 250);
+        return (new Vector2(w / 2, 0.22f * h) - size / 2, size);
     }
 
     public static bool Contains((Vector2 Min, Vector2 Size) r, Vector2 p) =>

@@ -12,6 +12,8 @@ public sealed record HostOptions
     public string? ScriptFile { get; init; }
     public string? RecordFile { get; init; }
     public int? Frames { get; init; }
+    /// <summary>Most frames a second the window may draw, below what the display allows.</summary>
+    public int? FrameRateCap { get; init; }
     public double? Seconds { get; init; }
     public string? ScreenshotFile { get; init; }
     public int? MemoryMb { get; init; }

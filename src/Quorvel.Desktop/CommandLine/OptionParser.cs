@@ -20,12 +20,14 @@ public static class OptionParser
           --level N                start straight in level N (1..140), as if picked from the level
                                    list, instead of the splash and home screens (for testers)
           --headless               run without a window: frames of 1/60 s as fast as possible, no sound
-          --script FILE            play a recorded input script instead of the mouse
-          --record FILE            record your input in the window as a script
+          --script FILE            play a recorded input script instead of the mouse; the window then
+                                   steps the game by fixed 1/60 s frames, as a headless run does
+          --record FILE            record your input in the window as a script, in fixed 1/60 s frames
+          --fps N                  cap the window at N frames per second (try a replay on a slow machine)
           --frames N               stop after N frames
           --seconds S              stop after S seconds of game time
           --screenshot FILE        save the last window frame as PNG when the run ends (window only)
-          --size WxH               window size in pixels (default 540x960; bars only past 9:21 or 4:3)
+          --size WxH               window size in pixels (default 540x960; bars only past 9:21 or 16:10)
           --memory-mb N            report N MB of system memory (play as a low-memory phone)
           --offline                report the internet as unreachable
           --remote-config PATH|URL remote configuration: a JSON object of keys to texts
@@ -70,6 +72,7 @@ public static class OptionParser
                 "--script" => o with { ScriptFile = NonEmpty(arg, Value()) },
                 "--record" => o with { RecordFile = NonEmpty(arg, Value()) },
                 "--frames" => o with { Frames = PositiveInt(arg, Value()) },
+                "--fps" => o with { FrameRateCap = PositiveInt(arg, Value()) },
                 "--seconds" => o with { Seconds = PositiveSeconds(arg, Value()) },
                 "--screenshot" => o with { ScreenshotFile = NonEmpty(arg, Value()) },
                 "--size" => WithSize(o, arg, Value()),

@@ -126,7 +126,7 @@ public sealed class GameSession : IDisposable
 
     private void Finish(string contentDirectory, Action<Runtime, GamePlatform, string> install, IAudioBackend? audio, SoundBank sounds, int? level)
     {
-        RemoteConfig = new DesktopRemoteConfig(_remoteSource, Runtime.MainThread, Runtime.Log);
+        RemoteConfig = new DesktopRemoteConfig(_remoteSource, Runtime.MainThread, Runtime.Log, online: () => Device.InternetReachable);
         _owned.Add(RemoteConfig);
         Platform = WithAnalytics(new GamePlatform(Preferences, Device) { Audio = audio, Clips = BuildClips(sounds), RemoteConfig = RemoteConfig,
             MediationAds = _mediation, DirectAds = _direct });

@@ -16,7 +16,7 @@ using static Raylib_cs.Raylib;
 namespace Quorvel.Desktop.Hosting;
 
 /// <summary>
-/// The game in a resizable window: the picture fills it (bars only past 9:21 or 4:3), vsync on, Raylib sound,
+/// The game in a resizable window: the picture fills it (bars only past 9:21 or 16:10), vsync on, Raylib sound,
 /// the mouse as the finger. The frame-rate target of the engine is honoured up to the display's refresh rate.
 /// </summary>
 public static class WindowHost
@@ -31,15 +31,21 @@ public static class WindowHost
         // Benchmarks measure the whole frame, so they run uncapped.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.Bench ? 0 : ConfigFlags.VSyncHint);
         SetConfigFlags(flags);
-        InitWindow(options.WindowWidth, options.WindowHeight, "Quorvel");
+        // Never larger than the screen's free area: a 1080 x 1920 window on a 1080p monitor would be cut off.
+        var area = WorkArea.Query();
+        var (width, height) = WindowFit.Fit(options.WindowWidth, options.WindowHeight, area);
+        InitWindow(width, height, "Quorvel");
         // A failed start leaves no window behind it, and every later window call would dereference that.
         if (!IsWindowReady())
             throw new HostException(ExitCodes.NoDisplay,
                 $"cannot open the window on display '{Environment.GetEnvironmentVariable("DISPLAY")}': the window system or OpenGL refused it; or use --headless");
         SetTraceLogLevel(TraceLogLevel.Warning);
+        var fitted = (width, height) != (options.WindowWidth, options.WindowHeight)
+            ? $"Window {width}x{height}: {options.WindowWidth}x{options.WindowHeight} does not fit the screen's {area!.Value.Width}x{area.Value.Height} work area."
+            : null;
         try
         {
-            return Loop(options, dataDirectory, contentDirectory, install, console);
+            return Loop(options, dataDirectory, contentDirectory, install, console, fitted);
         }
         finally
         {
@@ -47,7 +53,7 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(HostOptions options, string dataDirectory, string contentDirectory, Action<Runtime, GamePlatform, string> install, TextWriter console)
+    private static int Loop(HostOptions options, string dataDirectory, string contentDirectory, Action<Runtime, GamePlatform, string> install, TextWriter console, string? fitted)
     {
         SetWindowMinSize(90, 160);
         SetExitKey(KeyboardKey.Null);
@@ -68,6 +74,7 @@ public static class WindowHost
             },
             console);
         var runtime = session.Runtime;
+        if (fitted != null) runtime.Log.Info(fitted);
         using var audio = sound;
         using var text = new TextPainter(FontLocator.Find(bold: true), FontLocator.Find(bold: false), runtime.Log.Info);
         SpritePainter.Font = text.Font;
@@ -78,6 +85,9 @@ public static class WindowHost
         var adverts = new AdPainter(atlas, text);
         var showRoutes = options.ShowRoutes;
 
+        // A replay (and a recording meant for one) steps the game by the headless run's fixed frames, drawn at
+        // no more than 60 a second: the same script then ends the same way on a fast or a loaded machine.
+        var fixedFrames = options.ScriptFile != null || options.RecordFile != null;
         var stats = options.Bench ? new FrameStats() : null;
         var frames = 0;
         var minimised = false;
@@ -88,7 +98,8 @@ public static class WindowHost
         while (!WindowShouldClose() && !runtime.QuitRequested)
         {
             frameWatch.Restart();
-            var wanted = options.Bench ? 0 : FrameRateCap(runtime.Time.TargetFrameRate);
+            var wanted = options.Bench ? 0 : FrameRateCap(fixedFrames ? (int)MathF.Round(1 / GameBootstrap.FrameTime) : runtime.Time.TargetFrameRate);
+            if (options.FrameRateCap is { } cap) wanted = wanted == 0 ? cap : Math.Min(wanted, cap);
             if (wanted != fps) SetTargetFPS(fps = wanted);
             // Leaving the window (minimised, or another window took the focus) sends the game to the background.
             var focused = IsWindowFocused();
@@ -100,12 +111,13 @@ public static class WindowHost
             box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight() - AdPainter.StripHeight(session.Ads, GetScreenWidth(), GetScreenHeight()));
             runtime.Screen.Width = box.PictureWidth;
             runtime.Screen.Height = box.PictureHeight;
-            var dt = frames == 0 ? GameBootstrap.FrameTime : GetFrameTime();
+            var dt = frames == 0 || fixedFrames ? GameBootstrap.FrameTime : GetFrameTime();
             var sceneBefore = runtime.Scenes.ActiveSceneName;
             var frameStarted = Stopwatch.GetTimestamp();
             session.Step(dt);
 
             // Inactive objects count too, so a popup's pictures are ready before it opens.
+            atlas.FitTo(box.PictureHeight);
             atlas.EnsurePainted(options.Gallery ? SpriteCatalogue.All.Select(e => e.Name) : SceneRenderer.PicturesInUse(runtime).Concat(AdPainter.Pictures));
             BeginDrawing();
             ClearBackground(Color.Black);

@@ -4,15 +4,15 @@ namespace Quorvel.Desktop.Rendering;
 
 /// <summary>
 /// Places the game picture in a window of any size, and maps window positions (origin top left, y down) to
-/// picture pixels (origin bottom left, y up) and back. Between a tall phone's 9:21 and a wide 4:3 the picture
-/// is the whole window, pixel for pixel: the camera shows the level's full height (or full width on the tall
+/// picture pixels (origin bottom left, y up) and back. Between a tall phone's 9:21 and a wide 16:10 (a 4:3
+/// window with the advert strip under the picture leaves about 3:2) the picture is the whole window, pixel for pixel: the camera shows the level's full height (or full width on the tall
 /// side) and the interface pins itself to the edges. Beyond that range the picture keeps the nearest of the
 /// two shapes and bars fill the rest.
 /// </summary>
 public readonly record struct Letterbox(float Scale, Vector2 Offset, int PictureWidth, int PictureHeight)
 {
     public const float TallestAspect = 9f / 21f;
-    public const float WidestAspect = 4f / 3f;
+    public const float WidestAspect = 16f / 10f;
 
     public static Letterbox Fit(int windowWidth, int windowHeight)
     {

@@ -3,6 +3,7 @@ using Quorvel.Engine.Core;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.UI;
 using Quorvel.Game.content;
+using Quorvel.Game.lines;
 using Raylib_cs;
 using Image = Quorvel.Engine.UI.Image;
 using static Raylib_cs.Raylib;
@@ -39,6 +40,8 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
     private SpriteMask? _mask;
     private Func<Vector3, Vector2>? _toPicture;
     private DrawCounts _counts;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Graphic> _graphics = new();
 
     /// <summary>What the last <see cref="Draw"/> drew.</summary>
     public DrawCounts Counts => _counts;
@@ -67,6 +70,7 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
         DrawRectangle(0, 0, w, h, ToRaylib(camera?.BackgroundColor ?? new EngineColor(0.19f, 0.3f, 0.47f)));
         if (camera != null) DrawWorld(runtime, camera, w, h);
         DrawInterface(runtime, w, h);
+        atlas.EndSprites();
         EndMode2D();
         EndScissorMode();
     }
@@ -90,8 +94,12 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
         foreach (var sr in runtime.Objects.FindObjectsOfType<SpriteRenderer>())
             if (sr.IsActiveAndEnabled && !string.IsNullOrEmpty(sr.Sprite))
                 _queue.Add((LayerRank(sr.SortingLayerName), sr.SortingOrder, index++, sr));
+        DrawnLinePainter.BeginFrame(runtime);
+        foreach (var area in runtime.Objects.FindObjectsOfType<DrawingArea>())
+            if (area.IsActiveAndEnabled)
+                _queue.Add((LayerRank("Default"), 1, index++, area));
         foreach (var line in runtime.Objects.FindObjectsOfType<LineRenderer>())
-            if (line.IsActiveAndEnabled && line.PositionCount >= 2)
+            if (line.IsActiveAndEnabled && (line.PositionCount >= 2 || (line.PositionCount == 1 && DrawnLinePainter.IsStroke(line))))
                 _queue.Add((LayerRank(line.SortingLayerName), line.SortingOrder, index++, line));
         foreach (var shape in runtime.Objects.FindObjectsOfType<SpriteShapeController>())
             if (shape.IsActiveAndEnabled && shape.Spline.GetPointCount() >= 2)
@@ -105,8 +113,11 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
             switch (item)
             {
                 case SpriteRenderer sr: DrawSprite(sr, _toPicture, unit); break;
-                case LineRenderer line: LinePainter.Draw(line, _toPicture, unit); _counts.Lines++; break;
-                case SpriteShapeController shape: LinePainter.DrawShape(shape, _toPicture, unit); _counts.Lines++; break;
+                case LineRenderer line when DrawnLinePainter.IsStroke(line): atlas.EndSprites(); DrawnLinePainter.DrawStroke(line, _toPicture, unit); _counts.Lines++; break;
+                case LineRenderer line when DrawnLinePainter.IsGuide(line): atlas.EndSprites(); DrawnLinePainter.DrawGuide(line, _toPicture, unit); _counts.Lines++; break;
+                case LineRenderer line: atlas.EndSprites(); LinePainter.Draw(line, _toPicture, unit); _counts.Lines++; break;
+                case DrawingArea area: atlas.EndSprites(); DrawnLinePainter.DrawArea(area, _toPicture, unit); break;
+                case SpriteShapeController shape: atlas.EndSprites(); LinePainter.DrawShape(shape, _toPicture, unit); _counts.Lines++; break;
                 case ParticleEffect fx: DrawParticles(fx, _toPicture, unit); break;
             }
         }
@@ -148,7 +159,7 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
             var grow = new Vector2(0.14f * unit);
             atlas.Draw(entry, centre, size + grow, rotation, flipX, flipY, m.OutlineColor.WithAlpha(m.OutlineColor.A * colour.A), unit, sliced);
         }
-        atlas.Draw(entry, centre, size, rotation, flipX, flipY, colour, unit, sliced);
+        atlas.Draw(entry, centre, size, rotation, flipX, flipY, colour, unit, sliced, sr.Material?.MainTextureOffset ?? Vector2.Zero);
         _counts.Sprites++;
         if (masked) EndMask();
     }
@@ -197,9 +208,11 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
     private void DrawInterface(Runtime runtime, int w, int h)
     {
         var unit = h / 10f;
-        foreach (var canvas in Canvas.RootCanvasesInDrawOrder(runtime))
+        Canvas.RootCanvasesInDrawOrder(runtime, _canvases);
+        foreach (var canvas in _canvases)
         {
-            foreach (var g in canvas.GetGraphicsInDrawOrder())
+            canvas.GetGraphicsInDrawOrder(_graphics);
+            foreach (var g in _graphics)
             {
                 var (rect, scale) = UIRect.Layout(g.Transform, w, h);
                 var colour = g.Color;
@@ -222,6 +235,7 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
                         DrawImage(image, top, new Vector2(rect.Width, rect.Height), colour, unit);
                         break;
                     case Text t:
+                        atlas.EndSprites();
                         text.Draw(t.Value, top, new Vector2(rect.Width, rect.Height), t.FontSize * scale.Y, t.Alignment, colour, t.Bold);
                         _counts.Texts++;
                         break;
@@ -251,6 +265,7 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
         if (colour.A <= 0.003f || size.X <= 0 || size.Y <= 0) return;
         if (string.IsNullOrEmpty(image.Sprite) || !SpriteCatalogue.TryGet(image.Sprite, out var entry))
         {
+            atlas.EndSprites();
             DrawRectangleV(topLeft, size, ToRaylib(colour));
             _counts.Rects++;
             return;

@@ -11,7 +11,8 @@ namespace Quorvel.Desktop.Services;
 /// The remote-configuration service on the desktop. Its server is the --remote-config source: a JSON object
 /// of keys to texts, read from a file or fetched from an http(s) address on a worker thread, once per fetch,
 /// with a timeout and no retries. Every callback is posted to the world's main thread. Without a source it
-/// answers as a server that holds no values. A failed fetch leaves the values that were active before.
+/// answers as a server that holds no values. While the device is offline every fetch fails, as the phone's
+/// would. A failed fetch leaves the values that were active before.
 /// </summary>
 public sealed class DesktopRemoteConfig : IRemoteConfig, IDisposable
 {
@@ -26,14 +27,17 @@ public sealed class DesktopRemoteConfig : IRemoteConfig, IDisposable
     private readonly Log _log;
     private readonly HttpClient? _http;
     private readonly Func<DateTime> _utcNow;
+    private readonly Func<bool> _online;
     private Dictionary<string, string> _defaults = new();
     private Dictionary<string, string>? _fetched;
     private Dictionary<string, string> _active = new();
     private Task? _fetch;
 
-    public DesktopRemoteConfig(string? source, MainThreadQueue mainThread, Log log, TimeSpan? timeout = null, Func<DateTime>? utcNow = null)
+    public DesktopRemoteConfig(string? source, MainThreadQueue mainThread, Log log, TimeSpan? timeout = null, Func<DateTime>? utcNow = null,
+        Func<bool>? online = null)
     {
         _source = source;
+        _online = online ?? (() => true);
         _mainThread = mainThread;
         _log = log;
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
@@ -73,7 +77,8 @@ public sealed class DesktopRemoteConfig : IRemoteConfig, IDisposable
             });
             return;
         }
-        _fetch = Task.Run(Load).ContinueWith(t => _mainThread.Post(() =>
+        bool online = _online();
+        _fetch = Task.Run(() => online ? Load() : Task.FromResult(new Result(null, "the device is offline"))).ContinueWith(t => _mainThread.Post(() =>
         {
             _fetch = null;
             // Load catches every failure a source can cause; anything else is a fault of ours and surfaces here.
@@ -121,7 +126,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfig, IDisposable
         }
         var reason = result.ThrottledUntil != null ? FetchFailureReason.Throttled : FetchFailureReason.Error;
         Info = new RemoteConfigFetchInfo(LastFetchStatus.Failure, reason, result.ThrottledUntil ?? Info.ThrottledEndTime, Info.FetchTime);
-        _log.Warning($"Remote configuration from {_source} failed: {result.Problem}; the game keeps its defaults.");
+        _log.Warning($"Remote configuration from {_source ?? "the server"} failed: {result.Problem}; the game keeps its defaults.");
         onDone(TaskOutcome.Faulted);
     }
 

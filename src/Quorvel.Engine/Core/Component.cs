@@ -55,6 +55,9 @@ public abstract class Component
 
     internal void Bind(GameObject go) => GameObject = go;
 
+    /// <summary>The trigger callbacks this component's type overrides, worked out on first use; 0 until then.</summary>
+    [NotCloned] internal int TriggerHooks;
+
     // Lifecycle entries.
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

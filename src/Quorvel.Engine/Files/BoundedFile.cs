@@ -73,22 +73,29 @@ public static class BoundedFile
         var fd = open(path, ORdOnly | ONonBlock | OCloExec);
         if (fd < 0) throw Failed(path, Marshal.GetLastPInvokeError());
         var handle = new SafeFileHandle(fd, ownsHandle: true);
+        BoundedReadException? refused;
         try
         {
-            var stat = new byte[StatxBufferBytes];
-            if (statx(fd, "", AtEmptyPath, StatxType | StatxSize, stat) != 0) throw Failed(path, Marshal.GetLastPInvokeError());
-            var mode = BitConverter.ToUInt16(stat, StatxModeOffset);
-            var kind = Kind(mode);
-            if (kind != null) throw new BoundedReadException(path, $"it is {kind}, not a regular file");
-            var size = BitConverter.ToInt64(stat, StatxSizeOffset);
-            if (size > limit) throw TooLarge(path, limit);
-            return new FileStream(handle, FileAccess.Read, bufferSize: 0);
+            refused = Refusal(path, fd, limit);
         }
-        catch
+        catch (EntryPointNotFoundException)
         {
+            // A C library older than statx (glibc 2.28): the portable checks still bound the size.
             handle.Dispose();
-            throw;
+            return OpenPortable(path, limit);
         }
+        if (refused == null) return new FileStream(handle, FileAccess.Read, bufferSize: 0);
+        handle.Dispose();
+        throw refused;
+    }
+
+    private static BoundedReadException? Refusal(string path, int fd, long limit)
+    {
+        var stat = new byte[StatxBufferBytes];
+        if (statx(fd, "", AtEmptyPath, StatxType | StatxSize, stat) != 0) return Failed(path, Marshal.GetLastPInvokeError());
+        var kind = Kind(BitConverter.ToUInt16(stat, StatxModeOffset));
+        if (kind != null) return new BoundedReadException(path, $"it is {kind}, not a regular file");
+        return BitConverter.ToInt64(stat, StatxSizeOffset) > limit ? TooLarge(path, limit) : null;
     }
 
     private static FileStream OpenPortable(string path, long limit)

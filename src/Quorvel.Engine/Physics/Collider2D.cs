@@ -29,6 +29,8 @@ public abstract class Collider2D : Component
     [NotCloned] internal List<int>? FixtureParts;
     /// <summary>Fixtures built or removed since the last trigger pass: its pairs are tested again.</summary>
     [NotCloned] internal bool Changed;
+    /// <summary>Fixtures of single parts added since the last trigger pass (the rest stayed): only these are tested.</summary>
+    [NotCloned] internal List<Fixture>? NewFixtures;
     /// <summary>Set by the trigger pass for the pass's own use: this collider changed or its body moved.</summary>
     [NotCloned] internal bool MovedThisPass;
     [NotCloned] internal int SeenVersion;

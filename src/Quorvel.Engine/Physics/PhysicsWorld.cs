@@ -32,8 +32,19 @@ public sealed partial class PhysicsWorld
     /// <summary>A live transform changed since the last sync.</summary>
     internal bool TransformsChanged;
 
+    // Colliders or bodies came, went or changed since the last trigger pass.
+    private bool _structureChanged = true;
+
     /// <summary>A collider, rigid body or layer setting changed: the next sync looks at everything.</summary>
-    internal void MarkDirty() => _dirty = true;
+    internal void MarkDirty() => _dirty = _structureChanged = true;
+
+    /// <summary>Whether anything structural changed since the last call (for the trigger pass).</summary>
+    internal bool TakeStructureChanged()
+    {
+        bool was = _structureChanged;
+        _structureChanged = false;
+        return was;
+    }
 
     internal PhysicsWorld()
     {
@@ -187,6 +198,7 @@ public sealed partial class PhysicsWorld
         var owner = c.Owner!;
         RemoveFixtures(c);
         c.ClearDirtyParts();
+        c.Changed = true;
         c.BuiltMatrix = toBody;
         c.CachedLayer = c.GameObject.Layer;
         for (int part = 0; part < c.PartCount; part++) AddPart(c, part);
@@ -201,13 +213,15 @@ public sealed partial class PhysicsWorld
         var owner = c.Owner!;
         _partScratch.Clear();
         c.TakeDirtyParts(_partScratch);
+        var added = c.NewFixtures ??= new List<Fixture>();
         foreach (int part in _partScratch)
         {
             RemovePart(c, part);
+            int before = c.Fixtures?.Count ?? 0;
             AddPart(c, part);
+            for (int i = before; i < (c.Fixtures?.Count ?? 0); i++) added.Add(c.Fixtures![i]);
         }
         _partScratch.Clear();
-        c.Changed = true;
         // A trigger's shapes weigh nothing (density 0), so the body's mass stays as it is.
         if (!c.IsTrigger) owner.MassDirty = true;
         if (owner.Body.BodyType != BodyType.Static) owner.Body.Awake = true;
@@ -228,7 +242,6 @@ public sealed partial class PhysicsWorld
             parts.Add(part);
         }
         _shapeScratch.Clear();
-        c.Changed = true;
     }
 
     private static void RemovePart(Collider2D c, int part)
@@ -274,6 +287,7 @@ public sealed partial class PhysicsWorld
         }
         c.Fixtures.Clear();
         c.FixtureParts?.Clear();
+        c.NewFixtures?.Clear();
         c.Changed = true;
     }
 

@@ -14,13 +14,17 @@ internal sealed class TriggerReporter
 {
     private enum Kind { Enter, Stay, Exit }
 
-    private readonly record struct Pair(Collider2D A, Collider2D B);
+    // FA and FB: a fixture of each side that overlapped the other, so a pair whose witnesses are still
+    // there and still is known to overlap without a test.
+    private readonly record struct Pair(Collider2D A, Collider2D B, Fixture FA, Fixture FB);
 
     private readonly PhysicsWorld _physics;
     private readonly QueryReportFixtureDelegate _onCandidate;
     private Dictionary<long, Pair> _previous = new();
     private Dictionary<long, Pair> _current = new();
     private readonly List<long> _keys = new();
+    // The pairs of the last step in report order, for a step in which nothing changed.
+    private readonly List<Pair> _staying = new();
     // The receiving object's components, copied so callbacks may add and remove components.
     private readonly List<Component> _receivers = new();
 
@@ -37,7 +41,13 @@ internal sealed class TriggerReporter
 
     public void Report()
     {
-        Collect();
+        if (!Collect())
+        {
+            // Nothing moved and nothing changed: the pairs are the last step's, all staying, in the same order.
+            foreach (var pair in _staying)
+                if (pair.A.InPlay && pair.B.InPlay) Send(pair, Kind.Stay);
+            return;
+        }
 
         SortedKeys(_current);
         foreach (var key in _keys)
@@ -58,41 +68,47 @@ internal sealed class TriggerReporter
 
         (_previous, _current) = (_current, _previous);
         _current.Clear();
+        SortedKeys(_previous);
+        _staying.Clear();
+        foreach (var key in _keys) _staying.Add(_previous[key]);
     }
 
-    // Pairs are tested again only where something changed: a collider whose fixtures were built or removed,
-    // or whose body moved, was switched on or off or changed type since the last pass. A pair of two
-    // colliders that stayed as they were keeps its last answer, so a trigger that never moves costs nothing
-    // until something comes near it.
-    private void Collect()
+    // Pairs are tested again only where something changed: a collider whose fixtures were rebuilt or whose
+    // body moved, was switched on or off or changed type since the last pass is tested whole; one that
+    // rebuilt single parts (a path of the arm) has only those new fixtures tested. A pair of two colliders
+    // that stayed as they were keeps its last answer, so a trigger that never moves costs nothing until
+    // something comes near it.
+    // False when nothing moved or changed since the last pass: the pairs are then the last ones, untouched.
+    private bool Collect()
     {
-        _current.Clear();
         var world = _physics.World;
         var colliders = _physics.Colliders;
+        bool any = _physics.TakeStructureChanged();
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             var owner = c.Owner;
             c.MovedThisPass = owner != null && (c.Changed || owner.Changed || owner.Body.Position != owner.CollectedPosition || owner.Body.Rotation != owner.CollectedRotation);
+            any |= c.MovedThisPass || c.NewFixtures is { Count: > 0 };
         }
+        if (!any) return false;
+        _current.Clear();
 
         foreach (var (key, pair) in _previous)
-            if (!pair.A.MovedThisPass && !pair.B.MovedThisPass && StillValid(pair.A) && StillValid(pair.B)
-                && (pair.A.Owner!.Reports || pair.B.Owner!.Reports))
-                _current[key] = pair;
+        {
+            if (pair.A.MovedThisPass || pair.B.MovedThisPass || !StillValid(pair.A) || !StillValid(pair.B)
+                || (!pair.A.Owner!.Reports && !pair.B.Owner!.Reports)) continue;
+            if (pair.FA.Body != null && pair.FB.Body != null) _current[key] = pair;
+            // A witness was rebuilt away: another fixture of the pair may still overlap.
+            else if (FindOverlap(pair.A, pair.B, out var fa, out var fb)) _current[key] = new Pair(pair.A, pair.B, fa, fb);
+        }
 
         for (int i = 0; i < colliders.Count; i++)
         {
             var t = colliders[i];
-            if (!t.MovedThisPass || !StillValid(t)) continue;
-            _trigger = t;
-            t.Owner!.Body.GetTransform(out _xf);
-            foreach (var f in t.Fixtures!)
-            {
-                _fixture = f;
-                f.Shape.ComputeAABB(out AABB box, ref _xf, 0);
-                world.QueryAABB(_onCandidate, ref box);
-            }
+            if (!StillValid(t)) continue;
+            if (t.MovedThisPass) Query(world, t, t.Fixtures!);
+            else if (t.NewFixtures is { Count: > 0 } added) Query(world, t, added);
         }
 
         for (int i = 0; i < colliders.Count; i++)
@@ -100,11 +116,42 @@ internal sealed class TriggerReporter
             var c = colliders[i];
             c.Changed = false;
             c.MovedThisPass = false;
+            c.NewFixtures?.Clear();
             if (c.Owner is not { } owner) continue;
             owner.Changed = false;
             owner.CollectedPosition = owner.Body.Position;
             owner.CollectedRotation = owner.Body.Rotation;
         }
+        return true;
+    }
+
+    private void Query(World world, Collider2D t, List<Fixture> fixtures)
+    {
+        _trigger = t;
+        t.Owner!.Body.GetTransform(out _xf);
+        foreach (var f in fixtures)
+        {
+            // A part rebuilt twice since the last pass leaves a removed fixture behind in the new list.
+            if (f.Body == null) continue;
+            _fixture = f;
+            f.Shape.ComputeAABB(out AABB box, ref _xf, 0);
+            world.QueryAABB(_onCandidate, ref box);
+        }
+    }
+
+    private static bool FindOverlap(Collider2D a, Collider2D b, out Fixture fa, out Fixture fb)
+    {
+        a.Owner!.Body.GetTransform(out var xa);
+        b.Owner!.Body.GetTransform(out var xb);
+        foreach (var x in a.Fixtures!)
+            foreach (var y in b.Fixtures!)
+                if (Collision.TestOverlap(x.Shape, 0, y.Shape, 0, ref xa, ref xb))
+                {
+                    (fa, fb) = (x, y);
+                    return true;
+                }
+        (fa, fb) = (null!, null!);
+        return false;
     }
 
     private static bool StillValid(Collider2D c) => c.InPlay && c.Fixtures is { Count: > 0 } && c.Owner!.Body.Enabled;
@@ -122,7 +169,7 @@ internal sealed class TriggerReporter
         if (!_physics.Layers.Collide(_trigger.CachedLayer, o.CachedLayer)) return true;
         ob.Body.GetTransform(out var xfo);
         if (!Collision.TestOverlap(_fixture.Shape, 0, other.Shape, 0, ref _xf, ref xfo)) return true;
-        _current[key] = _trigger.Id < o.Id ? new Pair(_trigger, o) : new Pair(o, _trigger);
+        _current[key] = _trigger.Id < o.Id ? new Pair(_trigger, o, _fixture, other) : new Pair(o, _trigger, other, _fixture);
         return true;
     }
 
@@ -156,8 +203,11 @@ internal sealed class TriggerReporter
     private void SendTo(GameObject go, Collider2D other, Kind kind)
     {
         if (!go.IsLive || !go.ActiveInHierarchy) return;
+        var hook = kind switch { Kind.Enter => TriggerHooks.Hook.Enter, Kind.Stay => TriggerHooks.Hook.Stay, _ => TriggerHooks.Hook.Exit };
         _receivers.Clear();
-        _receivers.AddRange(go.Components);
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (TriggerHooks.Has(components[i], hook)) _receivers.Add(components[i]);
         foreach (var c in _receivers)
         {
             if (c is Transform || c.IsDestroyed) continue;

@@ -42,6 +42,9 @@ public static class LevelValidator
     /// <summary>Any other number a level sets; nothing in the game means more than this.</summary>
     public const float MaxMagnitude = 1e6f;
 
+    /// <summary>Width of the arm's line, world units: pushing its anchor out of a wall steps by 1/100 of it.</summary>
+    public const float MinArmWidth = 0.01f;
+
     private const int MaxRecordDepth = 8;
 
     // Managers that serve a whole scene or run: a copy inside a level would take over or fight the real one.
@@ -98,8 +101,16 @@ public static class LevelValidator
     {
         if (rope.player == null)
             throw new LevelFormatException(file, $"{path}.fields.player", $"the arm's {nameof(RopeWrapController)} needs its hand: \"player\" is not set");
-        if (rope.GameObject.GetComponent<Engine.Rendering.LineRenderer>() == null)
+        var line = rope.GameObject.GetComponent<LineRenderer>();
+        if (line == null)
             throw new LevelFormatException(file, path, $"the arm's {nameof(RopeWrapController)} needs its line: a LineRenderer on '{rope.GameObject.Name}'");
+        // The arm's anchor and bends are pushed out of walls in steps of a fraction of this width.
+        if (!(line.StartWidth >= MinArmWidth))
+        {
+            var index = rope.GameObject.Components.ToList().IndexOf(line) - 1;
+            throw new LevelFormatException(file, $"{path[..path.LastIndexOf('[')]}[{index}].fields.StartWidth",
+                $"the arm's line is {line.StartWidth} wide; it must be at least {MinArmWidth}");
+        }
     }
 
     private static bool IsSceneManager(Type type)

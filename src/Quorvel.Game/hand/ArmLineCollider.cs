@@ -20,6 +20,9 @@ public sealed class ArmLineCollider : Component
     private readonly List<Vector2> _points = new();
     private readonly Vector2[] _band = new Vector2[4];
     private readonly List<Vector2[]> _bands = new();
+    // The bands as last handed to the collider (world units): an unchanged one is not mapped or set again.
+    private readonly List<Vector2[]> _setBands = new();
+    private int _setCount;
     private Vector3[] _now = Array.Empty<Vector3>();
     private Vector3[] _last = Array.Empty<Vector3>();
     private Vector3 _lastOrigin = new(float.NaN);
@@ -41,6 +44,7 @@ public sealed class ArmLineCollider : Component
         var here = Transform.Position;
         if (_now.AsSpan().SequenceEqual(_last) && _lastOrigin == here) return;
         (_last, _now) = (_now, _last);
+        bool moved = _lastOrigin != here;
         _lastOrigin = here;
         _points.Clear();
         foreach (var p in _last) _points.Add(new Vector2(p.X, p.Y));
@@ -48,13 +52,19 @@ public sealed class ArmLineCollider : Component
         polygonCollider.PathCount = count;
         for (int i = 0; i < count; i++)
         {
+            if (i == _setBands.Count) _setBands.Add(new Vector2[4]);
+            var band = _bands[i];
+            var set = _setBands[i];
+            if (!moved && i < _setCount && band.AsSpan().SequenceEqual(set)) continue;
+            band.CopyTo(set, 0);
             for (int k = 0; k < 4; k++)
             {
-                var l = Transform.InverseTransformPoint(new Vector3(_bands[i][k], 0));
+                var l = Transform.InverseTransformPoint(new Vector3(band[k], 0));
                 _band[k] = new Vector2(l.X, l.Y);
             }
             // The collider keeps its own copy, and an unchanged path costs it a comparison.
             polygonCollider.SetPath(i, _band);
         }
+        _setCount = count;
     }
 }

@@ -45,7 +45,12 @@ public sealed class BasicDrag : Component
         mainCam = Camera.FindMain(Runtime);
         is_dragable = false;
         Invoke(nameof(AllowDrag), 0);
-        if (GameManager.instance is { } gm) gm.playerDrag = this;
+        if (GameManager.instance is { } gm)
+        {
+            gm.playerDrag = this;
+            // An offer that opened before this hand started (in the frame the level arrived) holds it too.
+            if (gm.challengeLevelPopup is { ActiveSelf: true }) Enabled = false;
+        }
     }
 
     public void AllowDrag() => isAllowedToDrag = true;

@@ -27,6 +27,9 @@ public sealed class LevelLoader : Component
     /// <summary>The attempt plays a challenge level (an accepted offer) rather than a normal one.</summary>
     public bool IsChallengeAttempt { get; private set; }
 
+    /// <summary>Why no level came this attempt (the loader's own words), or null while it loads or once it has.</summary>
+    public string? LoadProblem { get; private set; }
+
     protected override void Awake()
     {
         levelCount = levels.Length;
@@ -39,9 +42,10 @@ public sealed class LevelLoader : Component
         {
             SelectAndLoad();
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // No level this attempt: the loading panel stays, with its way back home.
+            LoadProblem = e.Message;
         }
     }
 
@@ -106,6 +110,7 @@ public sealed class LevelLoader : Component
         if (handle.Status != AssetLoadStatus.Succeeded || handle.Result == null)
         {
             Log.Info(FailedToLoad);
+            LoadProblem = handle.Error ?? "the level could not be read";
             return;
         }
         level = Instantiate(handle.Result);

@@ -57,7 +57,7 @@ public static class GameSceneBuilder
         BuildWinScreen(root, gm);
         BuildLoseScreen(root, gm);
         BuildChallengeOffer(root, gm, loader);
-        gm.loadingPanel = BuildLoadingPanel(root, gm);
+        gm.loadingPanel = BuildLoadingPanel(root, gm, loader, catalogue.LevelFiles.Count == 0);
         ShopManager? shop = null;
         Ui.Button(gm.gameplayUIPanel!.Transform, "ShopButton", SpriteCatalogue.ButtonRoundOrange, new Vector2(0f, 1f), Round, new Vector2(115, -310),
             () => shop!.GetComponent<PopupPanel>()!.Open(), SpriteCatalogue.IconShop);
@@ -225,11 +225,15 @@ public static class GameSceneBuilder
     }
 
     // A failed load keeps this panel up; its home button is the way out.
-    private static GameObject BuildLoadingPanel(Transform root, GameManager gm)
+    private static GameObject BuildLoadingPanel(Transform root, GameManager gm, LevelLoader loader, bool noLevelFiles)
     {
         var panel = Ui.Fill(root, "LoadingPanel");
         Ui.Image(panel, SpriteCatalogue.Square, new Color(0.16f, 0.12f, 0.28f, 0.92f));
-        Ui.Text(panel.Transform, "Loading", "LOADING...", 84, Centre, new Vector2(900, 160), color: Ui.Cream);
+        var message = panel.GameObject.AddComponent<LoadingMessage>();
+        message.loader = loader;
+        message.noLevelFiles = noLevelFiles;
+        message.title = Ui.Text(panel.Transform, "Loading", LoadingMessage.Loading, 84, Centre, new Vector2(900, 160), color: Ui.Cream);
+        message.detail = Ui.Text(panel.Transform, "Reason", "", 46, Centre, new Vector2(900, 320), new Vector2(0, -220), color: Ui.Cream, bold: false);
         Ui.Button(panel.Transform, "HomeButton", SpriteCatalogue.ButtonPillBlue, new Vector2(0.5f, 0.2f), Pill, Vector2.Zero,
             gm.LoadMenuScene, SpriteCatalogue.IconHome, "HOME", 72);
         return panel.GameObject;

@@ -60,6 +60,6 @@ public class FirebaseHandler : Component
         NonActivity = remote.GetValue("Non_Activity").StringValue;
         TakeAdTimer = remote.GetValue("timer").StringValue;
         levelList = LevelData.FromJson(FirebaseRemoteKey, Log);
-        RemoteFetch.TryParseInterval(TakeAdTimer, out _);
+        RemoteFetch.ApplyInterval(TakeAdTimer);
     }
 }

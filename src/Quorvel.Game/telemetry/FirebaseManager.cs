@@ -99,7 +99,7 @@ public class FirebaseManager : Component
         {
             return;
         }
-        if (!RemoteFetch.TryParseInterval(TakeAdTimer, out _)) return;
+        if (!RemoteFetch.ApplyInterval(TakeAdTimer)) return;
         log.Info("Firebase 1=" + FirebaseRemoteKey);
         log.Info("Firebase 2=" + InternetPopup);
         log.Info("Firebase 3=" + NonActivity);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quorvel.Engine.Diagnostics;
+using Quorvel.Game.ads;
 using Quorvel.Game.platform;
 
 namespace Quorvel.Game.telemetry;
@@ -48,11 +49,18 @@ public static class RemoteFetch
         }
     }
 
-    /// <summary>Reads the remote pacing interval ("timer", seconds, invariant notation); false when it is no finite number.</summary>
-    public static bool TryParseInterval(string text, out float seconds)
+    /// <summary>
+    /// Gives the current interstitial pacer the remote interval ("timer", seconds in invariant notation);
+    /// false when the text is no finite number, and the pacer keeps its interval. Without a pacer nothing changes.
+    /// </summary>
+    public static bool ApplyInterval(string text)
     {
-        bool ok = double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value);
-        seconds = ok ? (float)value : 0;
-        return ok;
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds)) return false;
+        if (AdCaller._inst is { } pacer)
+        {
+            pacer.time = (float)seconds;
+            pacer.takeTime = pacer.time;
+        }
+        return true;
     }
 }

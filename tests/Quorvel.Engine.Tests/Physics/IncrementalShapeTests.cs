@@ -149,4 +149,23 @@ public class IncrementalShapeTests
         Assert.Equal(4.5f, s.Physics.Raycast(Vector2.Zero, Vector2.UnitX).Point.X, 3);
         Assert.Same(wall.GetComponent<BoxCollider2D>(), s.Physics.OverlapPoint(new Vector2(4.7f, 0)));
     }
+
+    [Fact]
+    public void A_copy_made_from_a_template_gets_its_trigger_reports_like_the_original()
+    {
+        var s = new PhysicsScene();
+        var zone = s.Box("Zone", 0, 0, 2, 2, trigger: true);
+        PhysicsScene.Log(zone);
+        s.Steps(1);
+        var template = new Quorvel.Engine.Core.GameObject("Crate");
+        template.AddComponent<TriggerLog>();
+        PhysicsScene.Body(template, RigidbodyType2D.Kinematic);
+        template.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 0.5f);
+
+        var copy = s.Runtime.Instantiate(template);
+        s.Steps(2);
+
+        Assert.Equal(new[] { "Enter:Zone", "Stay:Zone" }, copy.GetComponent<TriggerLog>()!.Events);
+        Assert.Equal(new[] { "Enter:Crate", "Stay:Crate" }, zone.GetComponent<TriggerLog>()!.Events);
+    }
 }

@@ -31,6 +31,39 @@ public class ChallengeFlowTests
         Assert.Equal(1, preview.ShownIndex);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_offer_holds_the_hand_whether_it_opens_before_or_after_the_hand_starts(bool reopenAfterStart)
+    {
+        using var content = new TestContent(levels: 1);
+        new Quorvel.Game.content.LevelWriter().WriteFile(new LevelKit("Drag11", new System.Numerics.Vector2(0, -2)).Root,
+            Path.Combine(content.Directory, "levels", "level001.json"));
+        var (game, gm) = AtLevel11(content);
+        if (reopenAfterStart)
+        {
+            gm.challengeLevelPopup!.SetActive(false);
+            gm.OpenChallengeLevelPopup();
+        }
+        var hand = gm.playerDrag!;
+        var start = hand.Transform.Position;
+
+        game.Input.PointerPosition = new System.Numerics.Vector2(270, 300);
+        game.Input.PointerHeld = true;
+        game.Step(5);
+        game.Input.PointerPosition = new System.Numerics.Vector2(400, 700);
+        game.Step(30);
+
+        Assert.True(gm.challengeLevelPopup!.ActiveSelf);
+        Assert.False(hand.Enabled);
+        Assert.Equal(start, hand.Transform.Position);
+
+        game.Input.PointerHeld = false;
+        game.Step();
+        gm.SkipChallengeLevel();
+        Assert.True(hand.Enabled);
+    }
+
     [Fact]
     public void Declining_unlocks_the_next_level_and_marks_the_offer_done()
     {

@@ -128,6 +128,10 @@ public class LevelLoaderTests
         Assert.Contains(game.Log.Messages, m => m.Contains("levels/level001.json") && m.Contains("$.root.components[0].type"));
         Assert.True(gm.loadingPanel!.ActiveSelf);
         Assert.Null(gm.levelControl);
+        var (title, reason) = LoadingWords(gm);
+        Assert.Equal(LoadingMessage.NoLevel, title);
+        Assert.StartsWith("This level's file could not be read: ", reason);
+        Assert.Contains("$.root.components[0].type", reason);
 
         var home = gm.loadingPanel.Transform.Find("HomeButton")!.GameObject.GetComponent<Quorvel.Engine.UI.Button>()!;
         home.Press();
@@ -147,6 +151,24 @@ public class LevelLoaderTests
 
         Assert.Contains(LevelLoader.FailedToLoad, game.Log.Messages);
         Assert.Equal(139, game.Find<LevelLoader>()!.levelIndex);
+        Assert.Equal((LoadingMessage.NoLevel, LoadingMessage.NoLevelFiles), LoadingWords(GameManager.instance!));
+    }
+
+    [Fact]
+    public void The_loading_panel_says_loading_while_the_level_is_on_its_way()
+    {
+        using var content = new TestContent(levels: 1);
+        var game = GameFixture.NewGame(content);
+        Static.IsFromPlay = true;
+        game.Load(GameBootstrap.GameScene);
+        Assert.Equal((LoadingMessage.Loading, ""), LoadingWords(GameManager.instance!));
+    }
+
+    private static (string Title, string Reason) LoadingWords(GameManager gm)
+    {
+        var panel = gm.loadingPanel!.Transform;
+        return (panel.Find("Loading")!.GameObject.GetComponent<Quorvel.Engine.UI.Text>()!.Value,
+            panel.Find("Reason")!.GameObject.GetComponent<Quorvel.Engine.UI.Text>()!.Value);
     }
 
     [Fact]

@@ -2,11 +2,14 @@ using System.Numerics;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Services;
+using Quorvel.Game.platform;
+using Quorvel.Game.scenes;
 
 namespace Quorvel.Game.Tests.motion;
 
 /// <summary>
-/// A bare world with a main camera (size 5 at the origin) stepped at a fixed frame rate. Objects are made
+/// A bare world (a run of the game with no scenes) with a main camera (size 5 at the origin) stepped at a fixed frame rate. Objects are made
 /// inactive and switched on at the next step, so a test sets its components up before they are enabled.
 /// </summary>
 public sealed class MotionWorld
@@ -15,6 +18,7 @@ public sealed class MotionWorld
     {
         FrameSeconds = 1f / framesPerSecond;
         Runtime = new Runtime();
+        GameBootstrap.Start(Runtime, new GamePlatform(new InMemoryPreferenceStore(), new InMemoryDevice()), contentDirectory: null, randomSeed: 1);
         Runtime.Screen.Width = screenWidth;
         Runtime.Screen.Height = screenHeight;
         Logs = new MemoryLogSink();

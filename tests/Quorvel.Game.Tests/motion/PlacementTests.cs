@@ -13,7 +13,7 @@ public class PlacementTests
         return world;
     }
 
-    // Window sizes from a tall 9:21 phone to a wide 4:3 screen: the view always holds the 5.625 x 10 level,
+    // Window sizes from a tall 9:21 phone to a wide 16:10 screen: the view always holds the 5.625 x 10 level,
     // and (1, 0) is the bottom-right corner of what the screen shows.
     [Theory]
     [InlineData(540, 960, 2.8125f, -5f)]
@@ -22,6 +22,7 @@ public class PlacementTests
     [InlineData(900, 2100, 2.8125f, -6.5625f)]
     [InlineData(1080, 1080, 5f, -5f)]
     [InlineData(1280, 960, 6.6667f, -5f)]
+    [InlineData(1600, 1000, 8f, -5f)]
     public void A_positioner_puts_its_object_on_the_viewport_point_at_z_zero(int w, int h, float cornerX, float cornerY)
     {
         var world = World(w, h);
@@ -122,4 +123,32 @@ public class PlacementTests
     }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
+}
+
+public class LevelShrinkTests
+{
+    [Theory]
+    [InlineData(1, true, 3.81f)]
+    [InlineData(2, false, -2.97f)]
+    public void The_level_shrinks_into_its_room_and_widens_the_background_when_asked(int presentation, bool scaleBG, float y)
+    {
+        var w = new MotionWorld();
+        var backdrop = w.Object("Backdrop");
+        backdrop.AddComponent<SetWidthHeight>();
+        var root = w.Object("Level");
+        var container = w.Runtime.CreateObject("Pieces", root.Transform);
+        var control = root.AddComponent<Game.level.LevelControl>();
+        (control.scaleDown, control.scaleBG, control.scaleDownPresentation) = (new Vector3(0.6f, 0.6f, 1), scaleBG, presentation);
+        w.Frames(1);
+        Assert.Same(backdrop.GetComponent<SetWidthHeight>(), control.bg);
+
+        control.ScaleDownLevel(0.5f);
+        w.Seconds(0.45f);
+        Assert.Equal(Vector3.One, container.Transform.LocalScale);
+        w.Seconds(0.7f);
+
+        Assert.Equal(new Vector3(0.6f, 0.6f, 1), container.Transform.LocalScale);
+        Assert.Equal(new Vector3(0, y, 0), container.Transform.LocalPosition);
+        Assert.Equal(scaleBG ? 3f : 1f, backdrop.Transform.LocalScale.X, 4);
+    }
 }

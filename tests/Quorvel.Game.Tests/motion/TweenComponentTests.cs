@@ -368,8 +368,8 @@ public class TweenComponentTests
     [Fact]
     public void Only_the_first_move_helper_of_a_run_plays_the_one_time_move()
     {
-        iTweenMoveHelper.playTweenForOnce = true;
         var w = new MotionWorld();
+        Assert.True(iTweenMoveHelper.playTweenForOnce);
         var first = w.Object("First");
         var second = w.Object("Second");
         foreach (var go in new[] { first, second })
@@ -388,8 +388,8 @@ public class TweenComponentTests
     [Fact]
     public void The_move_helper_moves_when_it_starts_unless_it_plays_once()
     {
-        iTweenMoveHelper.playTweenForOnce = false;
         var w = new MotionWorld();
+        iTweenMoveHelper.playTweenForOnce = false;
         var go = w.Object("Arrow", new Vector3(0, 1, 0));
         var m = go.AddComponent<iTweenMoveHelper>();
         (m.EndPoint, m.time, m.loopType) = (new Vector3(1, 2, 0), 0.5f, TableLoopType.PingPong);

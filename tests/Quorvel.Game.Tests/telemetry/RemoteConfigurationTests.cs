@@ -1,4 +1,5 @@
 using Quorvel.Engine.Diagnostics;
+using Quorvel.Game.ads;
 using Quorvel.Game.level;
 using Quorvel.Game.telemetry;
 
@@ -131,6 +132,29 @@ public class RemoteConfigurationTests
     }
 
     [Theory]
+    [InlineData("45", 45f)]
+    [InlineData("12.5", 12.5f)]
+    [InlineData(null, AdCaller.DefaultInterval)]
+    [InlineData("soon", AdCaller.DefaultInterval)]
+    public void The_remote_timer_becomes_the_interstitial_pacers_interval(string? timer, float interval)
+    {
+        using var content = new TestContent();
+        var (game, _) = Start(content, s =>
+        {
+            foreach (var (k, v) in EveryKey) s.ServerValues[k] = v;
+            if (timer == null) s.ServerValues.Remove("timer");
+            else s.ServerValues["timer"] = timer;
+        });
+        var pacer = game.Runtime.CreateObject("AdCaller").AddComponent<AdCaller>();
+
+        game.StepSeconds(5);
+
+        Assert.Equal((interval, interval), (pacer.time, pacer.takeTime));
+        Assert.Equal(timer ?? "", FirebaseManager.TakeAdTimer);
+        Assert.Equal(2L, FirebaseManager.hintCount);
+    }
+
+    [Theory]
     [InlineData("", false, null)]
     [InlineData("""{"Level":[3,1]}""", false, new[] { 3, 1 })]
     [InlineData("""{"Level":"first"}""", true, null)]
@@ -200,11 +224,13 @@ public class RemoteConfigurationTests
         foreach (var (k, v) in EveryKey) game.RemoteConfig.ServerValues[k] = v;
         game.RemoteConfig.Deferred = true;
         var handler = game.Runtime.CreateObject("FirebaseHandler").AddComponent<FirebaseHandler>();
+        var pacer = game.Runtime.CreateObject("AdCaller").AddComponent<AdCaller>();
         game.Step();
 
         game.RemoteConfig.RunPending();
 
         Assert.Same(handler, FirebaseHandler.instance);
+        Assert.Equal(45f, pacer.time);
         Assert.Equal(("""{"Level":[2,0,1]}""", "0", "1", "45"), (handler.FirebaseRemoteKey, handler.InternetPopup, handler.NonActivity, handler.TakeAdTimer));
         Assert.Equal(new[] { 2, 0, 1 }, handler.levelList!.Level);
         Assert.Equal(("", "", 0L), (FirebaseManager.InternetPopup, FirebaseManager.TakeAdTimer, FirebaseManager.hintCount));
