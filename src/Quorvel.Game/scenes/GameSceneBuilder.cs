@@ -59,7 +59,8 @@ public static class GameSceneBuilder
         BuildChallengeOffer(root, gm, loader);
         gm.loadingPanel = BuildLoadingPanel(root, gm, loader, catalogue.LevelFiles.Count == 0);
         ShopManager? shop = null;
-        Ui.Button(gm.gameplayUIPanel!.Transform, "ShopButton", SpriteCatalogue.ButtonRoundOrange, new Vector2(0f, 1f), Round, new Vector2(115, -310),
+        // In the top bar beside the level list, clear of the level below it.
+        Ui.Button(gm.gameplayUIPanel!.Transform, "ShopButton", SpriteCatalogue.ButtonRoundOrange, new Vector2(0f, 1f), new Vector2(130, 130), new Vector2(272, -115),
             () => shop!.GetComponent<PopupPanel>()!.Open(), SpriteCatalogue.IconShop);
         gm.popUpInternet = PopupBuilder.NoInternet(root);
         PopupBuilder.IdleCountdown(runtime, root);
