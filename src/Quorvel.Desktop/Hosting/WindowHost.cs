@@ -22,6 +22,9 @@ namespace Quorvel.Desktop.Hosting;
 /// </summary>
 public static class WindowHost
 {
+    /// <summary>The smallest window a player can drag it to, pixels: half the default, where every label still reads.</summary>
+    public const int MinimumWidth = 270, MinimumHeight = 480;
+
     public static int Run(HostOptions options, string dataDirectory, string contentDirectory, Action<Runtime, GamePlatform, string> install, TextWriter console)
     {
         var problem = DisplayCheck.Problem();
@@ -100,7 +103,8 @@ public static class WindowHost
 
     private static int Loop(HostOptions options, GameSession session, Prepared prepared, StrongBox<Letterbox> view, string? fitted)
     {
-        SetWindowMinSize(90, 160);
+        // Below half the default size the smallest labels (46 reference pixels) would fall under 11 pixels.
+        SetWindowMinSize(MinimumWidth, MinimumHeight);
         SetExitKey(KeyboardKey.Null);
         // Flipped sprites are drawn with a mirrored transform, which would otherwise be culled.
         Rlgl.DisableBackfaceCulling();
