@@ -115,7 +115,8 @@ public static class GameSceneBuilder
         Ui.Image(strip, SpriteCatalogue.TopBar, raycast: false);
         Ui.Button(bar.Transform, "LevelListButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0f, 1f), Round, new Vector2(115, -115),
             gm.OpenLevelList, SpriteCatalogue.IconList);
-        gm.levelNumberText = Ui.Text(bar.Transform, "LevelNumber", "LEVEL NO 1", 66, new Vector2(0.5f, 1f), new Vector2(600, 140), new Vector2(0, -115));
+        // Dark on the bar's pale glass: the level behind it is pale too, and white letters vanished into it.
+        gm.levelNumberText = Ui.Text(bar.Transform, "LevelNumber", "LEVEL NO 1", 66, new Vector2(0.5f, 1f), new Vector2(600, 140), new Vector2(0, -115), color: Ui.Ink);
         gm.skipBtn = Rewarded(Ui.Button(bar.Transform, "SkipButton", SpriteCatalogue.ButtonRoundOrange, new Vector2(1f, 1f), Round, new Vector2(-115, -115),
             null, SpriteCatalogue.IconSkip), skip: true);
         gm.hintBtn = Rewarded(Ui.Button(bar.Transform, "HintButton", SpriteCatalogue.ButtonRoundGreen, new Vector2(1f, 1f), Round, new Vector2(-115, -310),
@@ -220,7 +221,7 @@ public static class GameSceneBuilder
         Ui.Button(card.Transform, "PlayButton", SpriteCatalogue.ButtonPillGreen, bottom, Pill, new Vector2(0, 345),
             gm.PlayChallengeLevel, SpriteCatalogue.IconPlay, "PLAY", 80);
         Ui.Button(card.Transform, "NoThanksButton", SpriteCatalogue.ButtonPillGrey, bottom, new Vector2(460, 120), new Vector2(0, 140),
-            gm.SkipChallengeLevel, caption: "NO THANKS", captionSize: 52);
+            gm.SkipChallengeLevel, caption: "NO THANKS", captionSize: 52, captionColor: Ui.Ink);
         popup.GameObject.SetActive(false);
         gm.challengeLevelPopup = popup.GameObject;
     }
