@@ -5,12 +5,17 @@ using Quorvel.Engine.Input;
 namespace Quorvel.LevelTool;
 
 /// <summary>
-/// One way to play a level with one finger: press on the hand, wait, glide through the points at a steady
-/// speed (pausing briefly at each so the arm settles on its bends), rest on the last one or not, let go.
+/// One way to play a level with one finger: draw the stroke first where the level has a line to draw (and
+/// let things settle), press on the hand, wait, glide through the points at a steady speed (pausing briefly
+/// at each so the arm settles on its bends), rest on the last one or not, let go.
 /// </summary>
 public sealed record DragPlan(Vector2 Start, IReadOnlyList<Vector2> Points, double StartDelay = 0, float Speed = DragPlan.DefaultSpeed,
-    double PauseAtPoints = DragPlan.DefaultPause, bool Rest = true)
+    double PauseAtPoints = DragPlan.DefaultPause, bool Rest = true, IReadOnlyList<Vector2>? Stroke = null)
 {
+    /// <summary>World units per second of a drawing finger, and the seconds the world gets after the stroke.</summary>
+    public const float StrokeSpeed = 3f;
+    public const double SettleSeconds = 2.5;
+
     /// <summary>World units per second: a calm finger.</summary>
     public const float DefaultSpeed = 2.5f;
     public const double DefaultPause = 0.35;
@@ -18,7 +23,10 @@ public sealed record DragPlan(Vector2 Start, IReadOnlyList<Vector2> Points, doub
 
     public InputScript ToScript()
     {
-        var b = new ScriptBuilder().Press(Start);
+        var b = new ScriptBuilder();
+        if (Stroke is { Count: > 1 } stroke)
+            b.Press(stroke[0]).Glide(StrokeSpeed, stroke.Skip(1).ToArray()).Release().Wait(SettleSeconds);
+        b.Press(Start);
         if (StartDelay > 0) b.Wait(StartDelay);
         for (int i = 0; i < Points.Count; i++)
         {
@@ -36,6 +44,7 @@ public sealed record DragPlan(Vector2 Start, IReadOnlyList<Vector2> Points, doub
         var via = string.Join(" ", Points.Select(p => string.Create(c, $"({p.X:0.00},{p.Y:0.00})")));
         var timing = StartDelay > 0 ? string.Create(c, $"wait {StartDelay:0.0#} s, ") : "";
         var speed = Speed != DefaultSpeed ? string.Create(c, $" at {Speed:0.#} u/s") : "";
-        return $"{timing}drag{speed} {via}{(Rest ? ", rest, let go" : ", let go")}";
+        var draw = Stroke is { Count: > 1 } st ? "draw " + string.Join(" ", st.Select(p => string.Create(c, $"({p.X:0.00},{p.Y:0.00})"))) + ", then " : "";
+        return $"{draw}{timing}drag{speed} {via}{(Rest ? ", rest, let go" : ", let go")}";
     }
 }

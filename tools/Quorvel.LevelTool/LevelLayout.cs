@@ -4,6 +4,7 @@ using Quorvel.Engine.Physics;
 using Quorvel.Game.hand;
 using Quorvel.Game.hazards;
 using Quorvel.Game.level;
+using Quorvel.Game.lines;
 using Quorvel.Game.motion;
 
 namespace Quorvel.LevelTool;
@@ -26,6 +27,9 @@ public sealed record LevelLayout
     /// <summary>The hazards as they are at the start; where growth closes every way, the way is a race against it.</summary>
     public required IReadOnlyList<Bounds2D> HazardsAtStart { get; init; }
     public required IReadOnlyList<Goal> Goals { get; init; }
+
+    /// <summary>Where a line may be drawn; empty in a level without one.</summary>
+    public IReadOnlyList<Bounds2D> DrawingAreas { get; init; } = Array.Empty<Bounds2D>();
 
     /// <summary>The prizes must all be taken, in some order, before the trip back.</summary>
     public required bool AllPrizes { get; init; }
@@ -81,6 +85,8 @@ public sealed record LevelLayout
             Goals = goals,
             AllPrizes = link is { areMultiplePickObjects: true },
             Timed = objects.Any(o => o.GetComponent<ObstacleScaler>() != null || MovesByItself(o)),
+            DrawingAreas = objects.Select(o => o.GetComponent<DrawingArea>()).OfType<DrawingArea>()
+                .Select(a => new Bounds2D(Flat(a.Transform.Position) - a.size / 2, Flat(a.Transform.Position) + a.size / 2)).ToList(),
         };
     }
 

@@ -31,35 +31,88 @@ public sealed class LevelSolver
 
     public sealed record Result(DragPlan? Plan, int Attempts, int Paths, double GameSeconds, double WallSeconds);
 
-    public int MaxAttempts { get; init; } = 600;
+    public int MaxAttempts { get; init; } = 1500;
+    /// <summary>Wall-clock seconds one level may take before the search gives up.</summary>
+    public double MaxSeconds { get; init; } = 60;
     public int MaxPaths { get; init; } = 400;
 
     public Result Solve(GameObject template)
     {
         var watch = Stopwatch.StartNew();
         var layout = LevelLayout.Of(template);
-        int attempts = 0;
+        int attempts = 0, paths = 0;
         double game = 0;
+        foreach (var (stroke, path, delay, speed) in Tries(template, layout))
+        {
+            if (attempts >= MaxAttempts || watch.Elapsed.TotalSeconds > MaxSeconds) break;
+            if (delay == 0 && speed == DragPlan.DefaultSpeed) paths++;
+            var plan = new DragPlan(layout.HandStart, path, delay, speed, Rest: layout.Goals.Any(g => g.Kind == LevelLayout.GoalKind.RestPrize), Stroke: stroke);
+            attempts++;
+            var (outcome, time) = Play(template, plan.ToScript());
+            game += time;
+            if (outcome == LevelSession.Outcome.Won) return new Result(plan, attempts, paths, game, watch.Elapsed.TotalSeconds);
+        }
+        return new Result(null, attempts, paths, game, watch.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>
+    /// What to play, best first. Without a drawing area: the candidate paths, each with the level's timings (a
+    /// later timing of a short path is worth a few longer paths: variant k of path p comes at rank
+    /// p + k * TimingRank). With one: first no stroke, then each stroke, surveying the level after the stroke
+    /// has settled (a prize may have rolled) and trying its best few paths.
+    /// </summary>
+    private IEnumerable<(IReadOnlyList<Vector2>? Stroke, IReadOnlyList<Vector2> Path, double Delay, float Speed)> Tries(GameObject template, LevelLayout layout)
+    {
         var timings = layout.Timed ? Timings : Timings[..1];
         var candidates = CandidatePaths(layout).Take(MaxPaths).ToList();
         if (layout.Timed && candidates.Count < MaxPaths)
             candidates.AddRange(CandidatePaths(layout with { Hazards = layout.HazardsAtStart }).Take(MaxPaths - candidates.Count));
-        bool rest = layout.Goals.Any(g => g.Kind == LevelLayout.GoalKind.RestPrize);
-        // A later timing of a short path is worth a few longer paths: variant k of path p is tried at rank p + k * TimingRank.
-        var tries = candidates.SelectMany((path, p) => timings.Select((t, k) => (Rank: p + k * TimingRank, Path: path, Timing: t)))
+        var timed = candidates.SelectMany((path, p) => timings.Select((t, k) => (Rank: p + k * TimingRank, Path: path, Timing: t)))
             .OrderBy(t => t.Rank);
-        foreach (var (_, path, (delay, speed)) in tries)
+        int first = layout.DrawingAreas.Count == 0 ? int.MaxValue : PathsPerStroke;
+        foreach (var (_, path, (delay, speed)) in timed.Take(first))
+            yield return (null, path, delay, speed);
+        if (layout.DrawingAreas.Count == 0) yield break;
+        foreach (var stroke in Strokes(layout))
         {
-            if (attempts >= MaxAttempts) break;
-            var plan = new DragPlan(layout.HandStart, path, delay, speed, Rest: rest);
-            attempts++;
-            var (outcome, time) = Play(template, plan.ToScript());
-            game += time;
-            if (outcome == LevelSession.Outcome.Won)
-                return new Result(plan, attempts, candidates.Count, game, watch.Elapsed.TotalSeconds);
+            var drawn = new DragPlan(layout.HandStart, Array.Empty<Vector2>(), Stroke: stroke).ToScript();
+            var session = LevelSession.Start(template, new ScriptInputSource(drawn));
+            session.RunUntilOutcome(drawn.Samples[^1].Time);
+            if (session.Result != LevelSession.Outcome.None) continue;
+            var after = LevelLayout.Of(session);
+            foreach (var path in CandidatePaths(after, StrokeExpansions).Take(PathsPerStroke))
+                yield return (stroke, path, 0, DragPlan.DefaultSpeed);
         }
-        return new Result(null, attempts, candidates.Count, game, watch.Elapsed.TotalSeconds);
     }
+
+    /// <summary>Straight strokes across each drawing area: rows of level and slanted lines of a few lengths, those nearest a goal or hazard first.</summary>
+    public static IEnumerable<IReadOnlyList<Vector2>> Strokes(LevelLayout layout)
+    {
+        var strokes = new List<Vector2[]>();
+        foreach (var area in layout.DrawingAreas)
+        {
+            var a = new Bounds2D(Vector2.Max(area.Min, Reach.Min), Vector2.Min(area.Max, Reach.Max));
+            for (float y = a.Min.Y + 0.3f; y <= a.Max.Y - 0.3f; y += StrokeStep)
+                for (float x = a.Min.X + 0.3f; x <= a.Max.X - 0.3f; x += StrokeStep)
+                    foreach (var length in StrokeLengths)
+                        foreach (var slope in StrokeSlopes)
+                        {
+                            var from = new Vector2(x, y);
+                            var to = from + new Vector2(length, slope * length);
+                            if (a.Contains(to)) strokes.Add(new[] { from, to });
+                        }
+        }
+        var marks = layout.Goals.Select(g => g.At).Concat(layout.Hazards.Select(h => h.Center)).ToList();
+        float Near(Vector2[] s) => marks.Count == 0 ? 0 : marks.Min(m => Vector2.Distance(m, (s[0] + s[1]) / 2));
+        return strokes.OrderBy(Near);
+    }
+
+    public const float StrokeStep = 0.6f;
+    public static readonly float[] StrokeLengths = { 1.2f, 2.4f };
+    public static readonly float[] StrokeSlopes = { 0, 0.4f, -0.4f };
+    public const int PathsPerStroke = 6;
+    /// <summary>Search steps for the paths after one stroke: a stroke that leaves no short way is not worth a long search.</summary>
+    public const int StrokeExpansions = 20_000;
 
     public static (LevelSession.Outcome Outcome, double GameTime) Play(GameObject template, InputScript script)
     {
@@ -108,7 +161,7 @@ public sealed class LevelSolver
     /// Paths from the hand through every goal (all the prizes in each order when all must be taken, else each
     /// goal alone), best first by length plus a cost per bend.
     /// </summary>
-    public static IEnumerable<IReadOnlyList<Vector2>> CandidatePaths(LevelLayout layout)
+    public static IEnumerable<IReadOnlyList<Vector2>> CandidatePaths(LevelLayout layout, int maxExpansions = 200_000)
     {
         var waypoints = Waypoints(layout);
         var orders = layout.AllPrizes
@@ -118,7 +171,7 @@ public sealed class LevelSolver
         foreach (var order in orders)
             queue.Enqueue(new Node(layout.HandStart, order, 0, 0, 0, null), Remaining(layout.HandStart, order, 0));
         int expansions = 0;
-        while (queue.TryDequeue(out var n, out _) && expansions++ < 200_000)
+        while (queue.TryDequeue(out var n, out _) && expansions++ < maxExpansions)
         {
             if (n.Reached == n.Order.Count)
             {

@@ -16,7 +16,7 @@ public sealed class AdStage
     private readonly Runtime _runtime;
     private readonly List<(double Due, long Order, Action Act)> _timers = new();
     private readonly List<ShownBanner> _banners = new();
-    private readonly List<AudioSource> _paused = new();
+    private readonly List<(AudioSource Source, bool WasPlaying, bool WasMuted)> _paused = new();
     private long _order;
     private float _savedTimeScale = 1;
     private string? _pressed;
@@ -80,12 +80,14 @@ public sealed class AdStage
         Shown++;
         _savedTimeScale = _runtime.Time.TimeScale;
         _runtime.Time.TimeScale = 0;
+        // Paused so the music waits for the game, and muted because a sound the game plays meanwhile (the
+        // reward's confetti) starts its source again.
         _paused.Clear();
         foreach (var source in _runtime.Objects.FindObjectsOfType<AudioSource>())
         {
-            if (!source.IsPlaying) continue;
-            source.Pause();
-            _paused.Add(source);
+            _paused.Add((source, source.IsPlaying, source.Mute));
+            source.Mute = true;
+            if (source.IsPlaying) source.Pause();
         }
         _runtime.Log.Info($"Simulated {advert.Network} {advert.Kind} shown over the game (game paused)");
         return true;
@@ -112,8 +114,12 @@ public sealed class AdStage
         Current = null;
         _swallowUntilRelease = true;
         _runtime.Time.TimeScale = _savedTimeScale;
-        foreach (var source in _paused)
-            if (source.IsLive) source.Unpause();
+        foreach (var (source, wasPlaying, wasMuted) in _paused)
+        {
+            if (!source.IsLive) continue;
+            source.Mute = wasMuted;
+            if (wasPlaying) source.Unpause();
+        }
         _paused.Clear();
     }
 

@@ -27,6 +27,7 @@ internal static class Gallery
             var fit = MathF.Min(cell * 0.8f / e.Size.X, cell * 0.72f / e.Size.Y);
             var size = e.Size * fit;
             atlas.Draw(e, centre, size, 0, false, false, EngineColor.White, fit);
+            atlas.EndSprites();
             text.Draw(e.Name, new Vector2(centre.X - cell / 2, centre.Y + cell * 0.34f), new Vector2(cell, cell * 0.14f), cell * 0.1f, TextAnchor.MiddleCenter, EngineColor.White);
         }
         EndMode2D();

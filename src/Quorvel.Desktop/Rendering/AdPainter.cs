@@ -61,8 +61,11 @@ internal sealed class AdPainter(SpriteAtlas atlas, TextPainter text)
         EndScissorMode();
     }
 
-    private void Sprite(string name, Vector2 centre, Vector2 size, float unit, bool sliced = false, EngineColor? tint = null) =>
+    private void Sprite(string name, Vector2 centre, Vector2 size, float unit, bool sliced = false, EngineColor? tint = null)
+    {
         atlas.Draw(SpriteCatalogue.Get(name), centre, size, 0, false, false, tint ?? EngineColor.White, unit, sliced);
+        atlas.EndSprites();
+    }
 
     private void Text(string value, Vector2 min, Vector2 size, float fontSize, EngineColor colour, TextAnchor anchor = TextAnchor.MiddleCenter, bool bold = true) =>
         text.Draw(value, min, size, fontSize, anchor, colour, bold);

@@ -40,6 +40,8 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
     private SpriteMask? _mask;
     private Func<Vector3, Vector2>? _toPicture;
     private DrawCounts _counts;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Graphic> _graphics = new();
 
     /// <summary>What the last <see cref="Draw"/> drew.</summary>
     public DrawCounts Counts => _counts;
@@ -68,6 +70,7 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
         DrawRectangle(0, 0, w, h, ToRaylib(camera?.BackgroundColor ?? new EngineColor(0.19f, 0.3f, 0.47f)));
         if (camera != null) DrawWorld(runtime, camera, w, h);
         DrawInterface(runtime, w, h);
+        atlas.EndSprites();
         EndMode2D();
         EndScissorMode();
     }
@@ -110,11 +113,11 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
             switch (item)
             {
                 case SpriteRenderer sr: DrawSprite(sr, _toPicture, unit); break;
-                case LineRenderer line when DrawnLinePainter.IsStroke(line): DrawnLinePainter.DrawStroke(line, _toPicture, unit); _counts.Lines++; break;
-                case LineRenderer line when DrawnLinePainter.IsGuide(line): DrawnLinePainter.DrawGuide(line, _toPicture, unit); _counts.Lines++; break;
-                case LineRenderer line: LinePainter.Draw(line, _toPicture, unit); _counts.Lines++; break;
-                case DrawingArea area: DrawnLinePainter.DrawArea(area, _toPicture, unit); break;
-                case SpriteShapeController shape: LinePainter.DrawShape(shape, _toPicture, unit); _counts.Lines++; break;
+                case LineRenderer line when DrawnLinePainter.IsStroke(line): atlas.EndSprites(); DrawnLinePainter.DrawStroke(line, _toPicture, unit); _counts.Lines++; break;
+                case LineRenderer line when DrawnLinePainter.IsGuide(line): atlas.EndSprites(); DrawnLinePainter.DrawGuide(line, _toPicture, unit); _counts.Lines++; break;
+                case LineRenderer line: atlas.EndSprites(); LinePainter.Draw(line, _toPicture, unit); _counts.Lines++; break;
+                case DrawingArea area: atlas.EndSprites(); DrawnLinePainter.DrawArea(area, _toPicture, unit); break;
+                case SpriteShapeController shape: atlas.EndSprites(); LinePainter.DrawShape(shape, _toPicture, unit); _counts.Lines++; break;
                 case ParticleEffect fx: DrawParticles(fx, _toPicture, unit); break;
             }
         }
@@ -205,9 +208,11 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
     private void DrawInterface(Runtime runtime, int w, int h)
     {
         var unit = h / 10f;
-        foreach (var canvas in Canvas.RootCanvasesInDrawOrder(runtime))
+        Canvas.RootCanvasesInDrawOrder(runtime, _canvases);
+        foreach (var canvas in _canvases)
         {
-            foreach (var g in canvas.GetGraphicsInDrawOrder())
+            canvas.GetGraphicsInDrawOrder(_graphics);
+            foreach (var g in _graphics)
             {
                 var (rect, scale) = UIRect.Layout(g.Transform, w, h);
                 var colour = g.Color;
@@ -230,6 +235,7 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
                         DrawImage(image, top, new Vector2(rect.Width, rect.Height), colour, unit);
                         break;
                     case Text t:
+                        atlas.EndSprites();
                         text.Draw(t.Value, top, new Vector2(rect.Width, rect.Height), t.FontSize * scale.Y, t.Alignment, colour, t.Bold);
                         _counts.Texts++;
                         break;
@@ -259,6 +265,7 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
         if (colour.A <= 0.003f || size.X <= 0 || size.Y <= 0) return;
         if (string.IsNullOrEmpty(image.Sprite) || !SpriteCatalogue.TryGet(image.Sprite, out var entry))
         {
+            atlas.EndSprites();
             DrawRectangleV(topLeft, size, ToRaylib(colour));
             _counts.Rects++;
             return;

@@ -15,8 +15,28 @@ namespace Quorvel.Desktop.Rendering;
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
-    /// <summary>Texture pixels per world unit: twice the 540 x 960 picture's 96, so a 1080 x 1920 window stays sharp.</summary>
-    public const float PixelsPerUnit = 192;
+    /// <summary>Texture pixels per world unit at the default 540 x 960 picture (10 units high).</summary>
+    public const float DefaultPixelsPerUnit = 96;
+
+    // Pictures are painted at the picture's own scale, so a backdrop is as big as the window and no bigger.
+    private float _pixelsPerUnit = DefaultPixelsPerUnit;
+    // A run of picture draws shares one blend mode and one batch; anything else drawn ends the run.
+    private bool _inSprites;
+
+    /// <summary>Texture pixels per world unit the pictures are painted at now.</summary>
+    public float PixelsPerUnit => _pixelsPerUnit;
+
+    /// <summary>
+    /// Paints at the scale of a picture <paramref name="pictureHeight"/> pixels high: a window grown a quarter past
+    /// the painted scale, or shrunk to under half, drops every texture to be painted again at the new size.
+    /// </summary>
+    public void FitTo(int pictureHeight)
+    {
+        var wanted = MathF.Max(pictureHeight / 10f, 8);
+        if (wanted <= _pixelsPerUnit * 1.25f && wanted >= _pixelsPerUnit * 0.5f) return;
+        Unload();
+        _pixelsPerUnit = wanted;
+    }
 
     private readonly Dictionary<string, RenderTexture2D> _textures = new();
     // Pictures drawn with a scrolled texture repeat at their edges from then on.
@@ -54,7 +74,7 @@ internal sealed class SpriteAtlas : IDisposable
     {
         var w = Math.Clamp((int)MathF.Ceiling(entry.Size.X * PixelsPerUnit), 4, 2048);
         var h = Math.Clamp((int)MathF.Ceiling(entry.Size.Y * PixelsPerUnit), 4, 2048);
-        var rt = LoadRenderTexture(w, h);
+        var rt = ColourOnlyTexture(w, h);
         BeginTextureMode(rt);
         ClearBackground(new Color(0, 0, 0, 0));
         // Over-blending alpha too keeps the texture premultiplied; plain alpha blending would thin it.
@@ -66,9 +86,31 @@ internal sealed class SpriteAtlas : IDisposable
         SpritePainter.Paint(entry.Name, box, PixelsPerUnit);
         EndBlendMode();
         EndTextureMode();
-        GenTextureMipmaps(ref rt.Texture);
-        SetTextureFilter(rt.Texture, TextureFilter.Trilinear);
+        // Painted at the size they are drawn, pictures need no smaller copies: bilinear filtering is enough.
+        SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         _textures[entry.Name] = rt;
+    }
+
+    // A render texture with a colour attachment only: painting a flat picture needs no depth buffer.
+    private static RenderTexture2D ColourOnlyTexture(int width, int height)
+    {
+        var rt = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (rt.Id == 0) return LoadRenderTexture(width, height);
+        Rlgl.EnableFramebuffer(rt.Id);
+        unsafe
+        {
+            rt.Texture.Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+        rt.Texture.Width = width;
+        rt.Texture.Height = height;
+        rt.Texture.Format = PixelFormat.UncompressedR8G8B8A8;
+        rt.Texture.Mipmaps = 1;
+        Rlgl.FramebufferAttach(rt.Id, rt.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(rt.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) return rt;
+        UnloadRenderTexture(rt);
+        return LoadRenderTexture(width, height);
     }
 
     private static bool IsFullBleed(string name) =>
@@ -86,6 +128,7 @@ internal sealed class SpriteAtlas : IDisposable
         if (tint.A <= 0.003f || size.X <= 0.5f || size.Y <= 0.5f) return;
         if (PaintsEachFrame(entry) || forceSliced || !_textures.TryGetValue(entry.Name, out var painted))
         {
+            EndSprites();
             Rlgl.PushMatrix();
             Rlgl.Translatef(centre.X, centre.Y, 0);
             Rlgl.Rotatef(degreesClockwise, 0, 0, 1);
@@ -102,9 +145,20 @@ internal sealed class SpriteAtlas : IDisposable
         var shift = new Vector2(textureOffset.X - MathF.Floor(textureOffset.X), textureOffset.Y - MathF.Floor(textureOffset.Y));
         var src = new Rectangle(shift.X * tex.Width, -shift.Y * tex.Height, flipX ? -tex.Width : tex.Width, flipY ? tex.Height : -tex.Height);
         var dest = new Rectangle(centre.X, centre.Y, size.X, size.Y);
-        BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (!_inSprites)
+        {
+            BeginBlendMode(BlendMode.AlphaPremultiply);
+            _inSprites = true;
+        }
         DrawTexturePro(tex, src, dest, size / 2, degreesClockwise, Premultiplied(tint));
+    }
+
+    /// <summary>Ends a run of picture draws (back to plain alpha blending); call before drawing anything else.</summary>
+    public void EndSprites()
+    {
+        if (!_inSprites) return;
         EndBlendMode();
+        _inSprites = false;
     }
 
     public static Color Premultiplied(EngineColor c)
@@ -115,9 +169,12 @@ internal sealed class SpriteAtlas : IDisposable
             (byte)(Math.Clamp(c.B, 0, 1) * a * 255), (byte)(a * 255));
     }
 
-    public void Dispose()
+    private void Unload()
     {
         foreach (var rt in _textures.Values) UnloadRenderTexture(rt);
         _textures.Clear();
+        _repeating.Clear();
     }
+
+    public void Dispose() => Unload();
 }

@@ -26,8 +26,35 @@ public sealed class ObjectRegistry
         {
             _snapshot = _components.ToArray();
             _snapshotDirty = false;
+            _snapshotVersion++;
         }
         return _snapshot;
+    }
+
+    // The snapshot's components of one type, sorted out once per snapshot: the renderer and the interface ask
+    // for the same few types every frame.
+    private int _snapshotVersion;
+    private readonly Dictionary<Type, (int Version, Component[] Items)> _byType = new();
+
+    private Component[] OfType<T>() where T : class
+    {
+        var all = Snapshot();
+        if (_byType.TryGetValue(typeof(T), out var cached) && cached.Version == _snapshotVersion) return cached.Items;
+        int n = 0;
+        foreach (var c in all) if (c is T) n++;
+        var items = new Component[n];
+        n = 0;
+        foreach (var c in all) if (c is T) items[n++] = c;
+        _byType[typeof(T)] = (_snapshotVersion, items);
+        return items;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with what <see cref="FindObjectsOfType{T}"/> finds, without allocating.</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        foreach (var c in OfType<T>())
+            if (!c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled)) into.Add((T)(object)c);
     }
 
     internal void Register(GameObject root)
@@ -222,8 +249,8 @@ public sealed class ObjectRegistry
 
     public IEnumerable<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var c in Snapshot())
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled)) yield return t;
+        foreach (var c in OfType<T>())
+            if (!c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled)) yield return (T)(object)c;
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => FindObjectsOfType<T>(includeInactive).FirstOrDefault();

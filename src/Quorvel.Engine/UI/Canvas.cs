@@ -35,20 +35,48 @@ public sealed class Canvas : Component
     public List<Graphic> GetGraphicsInDrawOrder()
     {
         var list = new List<Graphic>();
-        Collect(GameObject, list);
+        GetGraphicsInDrawOrder(list);
         return list;
+    }
 
+    /// <summary>The same into <paramref name="into"/> (cleared first), without allocating once it has grown.</summary>
+    public void GetGraphicsInDrawOrder(List<Graphic> into)
+    {
+        into.Clear();
+        if (GameObject.ActiveInHierarchy) Collect(GameObject, into);
+
+        // Walked down from an active object, so each child only checks its own flag.
         static void Collect(GameObject go, List<Graphic> into)
         {
-            if (!go.ActiveInHierarchy) return;
-            foreach (var g in go.GetComponents<Graphic>())
-                if (g.IsActiveAndEnabled) into.Add(g);
-            foreach (var child in go.Transform.Children) Collect(child.GameObject, into);
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Graphic g && !g.IsDestroyed && g.Enabled) into.Add(g);
+            var children = go.Transform.Children;
+            for (int i = 0; i < children.Count; i++)
+                if (children[i].GameObject.ActiveSelf) Collect(children[i].GameObject, into);
         }
     }
 
     /// <summary>The world's active root canvases, back to front.</summary>
-    public static List<Canvas> RootCanvasesInDrawOrder(Runtime runtime) =>
-        // OrderBy is stable, so canvases of one sorting order keep their creation order.
-        runtime.Objects.FindObjectsOfType<Canvas>().Where(c => c.IsRootCanvas).OrderBy(c => c.SortingOrder).ToList();
+    public static List<Canvas> RootCanvasesInDrawOrder(Runtime runtime)
+    {
+        var list = new List<Canvas>();
+        RootCanvasesInDrawOrder(runtime, list);
+        return list;
+    }
+
+    /// <summary>The same into <paramref name="into"/> (cleared first), without allocating once it has grown.</summary>
+    public static void RootCanvasesInDrawOrder(Runtime runtime, List<Canvas> into)
+    {
+        runtime.Objects.FindObjectsOfType(into);
+        into.RemoveAll(static c => !c.IsRootCanvas);
+        // An insertion sort is stable, so canvases of one sorting order keep their creation order.
+        for (int i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            int j = i - 1;
+            for (; j >= 0 && into[j].SortingOrder > c.SortingOrder; j--) into[j + 1] = into[j];
+            into[j + 1] = c;
+        }
+    }
 }

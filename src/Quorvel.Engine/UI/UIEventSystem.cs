@@ -24,34 +24,47 @@ public sealed class UIEventSystem : Component
     public List<Graphic> RaycastAll(Vector2 screenPoint)
     {
         var hits = new List<Graphic>();
-        float w = Runtime.Screen.Width, h = Runtime.Screen.Height;
-        var canvases = Canvas.RootCanvasesInDrawOrder(Runtime);
-        for (int c = canvases.Count - 1; c >= 0; c--)
-        {
-            var graphics = canvases[c].GetGraphicsInDrawOrder();
-            for (int i = graphics.Count - 1; i >= 0; i--)
-            {
-                var g = graphics[i];
-                if (!g.RaycastTarget) continue;
-                if (!UIRect.Layout(g.Transform, w, h).Rect.Contains(screenPoint)) continue;
-                if (!InsideScrollViewports(g, screenPoint)) continue;
-                hits.Add(g);
-            }
-        }
+        Raycast(screenPoint, hits);
         return hits;
     }
 
-    public bool IsPointerOverUI(Vector2 screenPoint) => RaycastAll(screenPoint).Count > 0;
+    // Lists kept between calls: the press and hover tests run every frame a finger is down.
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Graphic> _graphics = new();
+
+    // The hits topmost first into the list, or with no list only the topmost one.
+    private Graphic? Raycast(Vector2 screenPoint, List<Graphic>? hits)
+    {
+        float w = Runtime.Screen.Width, h = Runtime.Screen.Height;
+        Canvas.RootCanvasesInDrawOrder(Runtime, _canvases);
+        Graphic? top = null;
+        for (int c = _canvases.Count - 1; c >= 0; c--)
+        {
+            _canvases[c].GetGraphicsInDrawOrder(_graphics);
+            for (int i = _graphics.Count - 1; i >= 0; i--)
+            {
+                var g = _graphics[i];
+                if (!g.RaycastTarget) continue;
+                if (!UIRect.Layout(g.Transform, w, h).Rect.Contains(screenPoint)) continue;
+                if (!InsideScrollViewports(g, screenPoint)) continue;
+                top ??= g;
+                if (hits == null) break;
+                hits.Add(g);
+            }
+            if (top != null && hits == null) break;
+        }
+        _canvases.Clear();
+        _graphics.Clear();
+        return top;
+    }
+
+    public bool IsPointerOverUI(Vector2 screenPoint) => Raycast(screenPoint, null) != null;
 
     /// <summary>Whether any interface graphic is under the pointer now.</summary>
     public bool IsPointerOverUI() => IsPointerOverUI(PointerPosition);
 
     /// <summary>The button that a press at <paramref name="screenPoint"/> would reach: the nearest one above the topmost graphic.</summary>
-    public Button? ButtonAt(Vector2 screenPoint)
-    {
-        var hits = RaycastAll(screenPoint);
-        return hits.Count == 0 ? null : hits[0].GetComponentInParent<Button>();
-    }
+    public Button? ButtonAt(Vector2 screenPoint) => Raycast(screenPoint, null)?.GetComponentInParent<Button>();
 
     private Vector2 PointerPosition => new(Runtime.Input.MousePosition.X, Runtime.Input.MousePosition.Y);
 
@@ -63,11 +76,10 @@ public sealed class UIEventSystem : Component
         if (input.GetMouseButtonDown(0))
         {
             ClearPress();
-            var hits = RaycastAll(pos);
-            if (hits.Count > 0)
+            if (Raycast(pos, null) is { } top)
             {
-                _pressed = hits[0].GetComponentInParent<Button>();
-                _scroll = hits[0].GetComponentInParent<ScrollRect>();
+                _pressed = top.GetComponentInParent<Button>();
+                _scroll = top.GetComponentInParent<ScrollRect>();
             }
             _pressPosition = _lastPosition = pos;
             if (_pressed != null) _pressed.IsPressed = _pressed.Interactable;

@@ -20,6 +20,7 @@ public sealed class DrawingArea : Component
     public LineCreator? creator;
 
     [NotCloned] private BasicDrag? _heldDrag;
+    [NotCloned] private bool _raisedNoDraw;
     [NotCloned] private Camera? _camera;
 
     protected override void Awake() => creator ??= GetComponent<LineCreator>();
@@ -33,7 +34,19 @@ public sealed class DrawingArea : Component
     protected override void Update()
     {
         if (creator == null) return;
-        LineCreator.inNoDrawZone = !creator.is_drawing && !Contains(PointerWorld());
+        // Raised outside the area while no stroke is open; lowered only if this area raised it, so another
+        // no-draw zone of the scene keeps its say.
+        bool outside = !creator.is_drawing && !Contains(PointerWorld());
+        if (outside && !LineCreator.inNoDrawZone)
+        {
+            LineCreator.inNoDrawZone = true;
+            _raisedNoDraw = true;
+        }
+        else if (!outside && _raisedNoDraw)
+        {
+            LineCreator.inNoDrawZone = false;
+            _raisedNoDraw = false;
+        }
     }
 
     protected override void LateUpdate()
@@ -48,7 +61,8 @@ public sealed class DrawingArea : Component
     protected override void OnDisable()
     {
         Release();
-        LineCreator.inNoDrawZone = false;
+        if (_raisedNoDraw) LineCreator.inNoDrawZone = false;
+        _raisedNoDraw = false;
     }
 
     private void Hold(BasicDrag drag)

@@ -90,13 +90,16 @@ public class AdStageTests
         rig.Mediation.ShowRewardedAd("r");
         rig.Seconds(0.1);
         Assert.Equal((0f, false), (rig.Runtime.Time.TimeScale, music.IsPlaying));
+        // A sound the game plays under the advert (the reward's confetti) is not heard.
+        music.PlayOneShot(new AudioClip("confetti", 0.5f));
+        Assert.True(music.Mute);
         // A tap in the middle of the advert reaches nobody.
         rig.Tap(0.5f, 0.5f);
         Assert.False(rig.Runtime.Input.GetMouseButton(0));
         Assert.NotNull(rig.Stage.Current);
         rig.TapClose();
 
-        Assert.Equal((1f, true), (rig.Runtime.Time.TimeScale, music.IsPlaying));
+        Assert.Equal((1f, true, false), (rig.Runtime.Time.TimeScale, music.IsPlaying, music.Mute));
     }
 
     [Fact]

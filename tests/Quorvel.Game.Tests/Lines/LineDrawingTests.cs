@@ -154,11 +154,12 @@ public class LineDrawingTests
     [InlineData(0.6f)]
     [InlineData(2.5f)]
     [InlineData(6.5f)]
+    [InlineData(14f)]
     public void The_line_falls_and_comes_to_rest_on_a_thin_shelf_without_passing_through(float height)
     {
         const float shelfTop = -2.5f;
-        var w = new LineWorld((kit, _) => kit.Block("Shelf", V(0, shelfTop - 0.04f), V(3, 0.08f)), areaCentre: V(0, 1), areaSize: V(5.6f, 10));
-        // Dropped from higher than the screen to reach a fall speed of over 10 units a second.
+        var w = new LineWorld((kit, _) => kit.Block("Shelf", V(0, shelfTop - 0.04f), V(3, 0.08f)), areaCentre: V(0, 5), areaSize: V(5.6f, 30));
+        // Dropped from above the screen to reach fall speeds of 10 and 16 units a second.
         float y = shelfTop + height;
         w.Stroke(4, V(-1, y), V(0, y + 0.3f), V(1, y));
         var line = Assert.Single(w.Lines);
@@ -173,6 +174,6 @@ public class LineDrawingTests
         Assert.True(bounds.Min.Y > shelfTop - 0.05f, $"the line passed the shelf: lowest {bounds.Min.Y}");
         Assert.True(bounds.Min.Y < shelfTop + 0.2f, $"the line should lie on the shelf: lowest {bounds.Min.Y}");
         Assert.True(body.Velocity.Length() < 0.05f, $"the line should be at rest, moving at {body.Velocity.Length()}");
-        if (height > 6) Assert.True(fastest > 10, $"fastest fall {fastest}");
+        if (height > 6) Assert.True(fastest > (height > 10 ? 16 : 10), $"fastest fall {fastest}");
     }
 }
