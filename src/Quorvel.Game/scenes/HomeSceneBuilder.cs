@@ -22,6 +22,7 @@ public static class HomeSceneBuilder
         audio.sfx_click = SoundCatalogue.Click;
 
         SceneParts.Backdrop(runtime, SpriteCatalogue.BackgroundHome);
+        ScreenMotion.Sun(runtime);
         ScreenMotion.Clouds(runtime);
 
         var canvas = Ui.Canvas(runtime, "HomeCanvas");
