@@ -223,7 +223,9 @@ public sealed class LevelKit
         box.IsTrigger = true;
         beam.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
         beam.AddComponent<Obstacle>();
-        var housing = Child(name + "Housing", wall, GameLayers.Default);
+        // The box stays whole on screen even when the beam starts right at the edge.
+        float inside = Game.scenes.SceneParts.LevelWidth / 2 - SpriteCatalogue.Get(SpriteCatalogue.LaserEmitter).Size.X / 2 - 0.0075f;
+        var housing = Child(name + "Housing", new Vector2(Math.Clamp(wall.X, -inside, inside), wall.Y), GameLayers.Default);
         Sprite(housing, SpriteCatalogue.LaserEmitter, order: 7).FlipX = leftward;
 
         var stopper = Child(name + "Catcher", new Vector2(stopX + 0.1f * dir, wall.Y), GameLayers.Hazard);

@@ -12,8 +12,9 @@ namespace Quorvel.Bench.Table;
 /// </summary>
 public static class TableRun
 {
-    /// <summary>The README's command for verifying every level; the row times exactly this.</summary>
-    public const string VerifyCommand = "dotnet run -c Release --project tools/Quorvel.LevelTool -- verify content";
+    /// <summary>The README's commands for verifying every level: the first prepares the tool, the row times the second.</summary>
+    public const string PublishCommand = "dotnet publish tools/Quorvel.LevelTool -c Release -o out/level-tool";
+    public const string VerifyCommand = "out/level-tool/Quorvel.LevelTool verify content";
 
     public static int Run(string[] args, TextWriter output)
     {
@@ -115,12 +116,14 @@ public static class TableRun
     private static Row VerifyRow(string root, int rounds)
     {
         var readme = File.ReadAllText(Path.Combine(root, "README.md"));
-        // The README gives the tool's command once, with COMMAND standing for verify and the others.
-        var tool = VerifyCommand[..VerifyCommand.IndexOf(" verify", StringComparison.Ordinal)];
-        if (!readme.Contains(tool + " COMMAND", StringComparison.Ordinal) && !readme.Contains(VerifyCommand, StringComparison.Ordinal))
-            throw new InvalidOperationException($"the README no longer gives \"{VerifyCommand}\"; update the table's command");
+        foreach (var command in new[] { PublishCommand, VerifyCommand })
+            if (!readme.Contains(command, StringComparison.Ordinal))
+                throw new InvalidOperationException($"the README no longer gives \"{command}\"; update the table's commands");
+        var publish = PublishCommand.Split(' ');
+        Processes.Run(publish[0], publish[1..], root);
         var parts = VerifyCommand.Split(' ');
-        // The first run builds; the counted runs then time the command as a player of the README would run it again.
+        parts[0] = Path.Combine(root, parts[0]);
+        // One run not counted, so the files are in the system's cache as they are for a developer's second run.
         Processes.Run(parts[0], parts[1..], root);
         var ratio = new Sample();
         double game = 0;

@@ -36,6 +36,7 @@ public static class SoundSynth
         [SoundCatalogue.Explosion] = 0.9f,
         [SoundCatalogue.Confetti] = 0.9f,
         [SoundCatalogue.CarHorn] = 0.6f,
+        [SoundCatalogue.Locked] = 0.26f,
         [SoundCatalogue.MusicHome] = MusicSeconds(HomeBpm),
         [SoundCatalogue.MusicGame] = MusicSeconds(GameBpm),
     };
@@ -60,6 +61,7 @@ public static class SoundSynth
             case SoundCatalogue.Explosion: Explosion(b); break;
             case SoundCatalogue.Confetti: Confetti(b); break;
             case SoundCatalogue.CarHorn: CarHorn(b); break;
+            case SoundCatalogue.Locked: Locked(b); break;
             case SoundCatalogue.MusicHome: Music(b, HomeBpm, [0, 5, 3, 4], seed: 3); break;
             case SoundCatalogue.MusicGame: Music(b, GameBpm, [0, 3, 5, 4], seed: 7); break;
         }
@@ -130,6 +132,19 @@ public static class SoundSynth
         {
             var t = i / (float)Rate;
             b[i] = Env(t, 0.001f, 0.012f) * (Tone(1400 * t) + 0.4f * Tone(2800 * t));
+        }
+    }
+
+    // Two short, dull knocks a step apart, the second lower: a door that will not open.
+    private static void Locked(float[] b)
+    {
+        foreach (var (start, pitch) in new[] { (0f, 150f), (0.12f, 120f) })
+        {
+            for (var i = (int)(start * Rate); i < b.Length; i++)
+            {
+                var t = i / (float)Rate - start;
+                b[i] += Env(t, 0.002f, 0.035f) * (Tone(pitch * t) + 0.5f * Tone(2 * pitch * t) + 0.2f * Tone(3.1f * pitch * t));
+            }
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Quorvel.Desktop.Audio;
 using Quorvel.Desktop.CommandLine;
 using Quorvel.Desktop.Input;
@@ -21,10 +22,33 @@ namespace Quorvel.Desktop.Hosting;
 /// </summary>
 public static class WindowHost
 {
+    /// <summary>The smallest window a player can drag it to, pixels: half the default, where every label still reads.</summary>
+    public const int MinimumWidth = 270, MinimumHeight = 480;
+
     public static int Run(HostOptions options, string dataDirectory, string contentDirectory, Action<Runtime, GamePlatform, string> install, TextWriter console)
     {
         var problem = DisplayCheck.Problem();
         if (problem != null) throw new HostException(ExitCodes.NoDisplay, problem);
+
+        // The world is built and the fonts are looked up on a worker while the window opens: neither needs the
+        // other, and each takes a good part of the start-up. The input source reads the letterbox only when polled.
+        var box = new StrongBox<Letterbox>();
+        RaylibAudio? sound = null;
+        var preparing = Task.Run(() =>
+        {
+            var session = GameSession.Create(options, dataDirectory, contentDirectory, install,
+                new RaylibInputSource(() => box.Value),
+                (log, bank) =>
+                {
+                    var mixer = new Mixer();
+                    sound = RaylibAudio.Open(options.Mute, log, mixer);
+                    if (!sound.Enabled) return null;
+                    bank.Prepare();
+                    return new MixerAudioBackend(mixer, bank);
+                },
+                console);
+            return new Prepared(session, FontLocator.Find(bold: true), FontLocator.Find(bold: false));
+        });
 
         // Raylib's own start-up warnings would break the one-line message of a window that cannot open.
         SetTraceLogLevel(TraceLogLevel.Error);
@@ -37,15 +61,22 @@ public static class WindowHost
         InitWindow(width, height, "Quorvel");
         // A failed start leaves no window behind it, and every later window call would dereference that.
         if (!IsWindowReady())
+        {
+            Abandon(preparing, () => sound);
             throw new HostException(ExitCodes.NoDisplay,
                 $"cannot open the window on display '{Environment.GetEnvironmentVariable("DISPLAY")}': the window system or OpenGL refused it; or use --headless");
+        }
         SetTraceLogLevel(TraceLogLevel.Warning);
         var fitted = (width, height) != (options.WindowWidth, options.WindowHeight)
             ? $"Window {width}x{height}: {options.WindowWidth}x{options.WindowHeight} does not fit the screen's {area!.Value.Width}x{area.Value.Height} work area."
             : null;
         try
         {
-            return Loop(options, dataDirectory, contentDirectory, install, console, fitted);
+            // A world that failed to build fails the run as it would have on this thread.
+            var prepared = preparing.GetAwaiter().GetResult();
+            using var session = prepared.Session;
+            using var audio = sound;
+            return Loop(options, session, prepared, box, fitted);
         }
         finally
         {
@@ -53,30 +84,35 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(HostOptions options, string dataDirectory, string contentDirectory, Action<Runtime, GamePlatform, string> install, TextWriter console, string? fitted)
+    private sealed record Prepared(GameSession Session, string? BoldFont, string? RegularFont);
+
+    // The window never opened: the world being built is finished and closed, whatever became of it.
+    private static void Abandon(Task<Prepared> preparing, Func<RaylibAudio?> sound)
     {
-        SetWindowMinSize(90, 160);
+        try
+        {
+            preparing.Wait();
+            preparing.Result.Session.Dispose();
+        }
+        catch (AggregateException)
+        {
+            // Its own failure is beside the point now: the missing window is what the player is told.
+        }
+        sound()?.Dispose();
+    }
+
+    private static int Loop(HostOptions options, GameSession session, Prepared prepared, StrongBox<Letterbox> view, string? fitted)
+    {
+        // Below half the default size the smallest labels (46 reference pixels) would fall under 11 pixels.
+        SetWindowMinSize(MinimumWidth, MinimumHeight);
         SetExitKey(KeyboardKey.Null);
         // Flipped sprites are drawn with a mirrored transform, which would otherwise be culled.
         Rlgl.DisableBackfaceCulling();
 
-        var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
-        RaylibAudio? sound = null;
-        using var session = GameSession.Create(options, dataDirectory, contentDirectory, install,
-            new RaylibInputSource(() => box),
-            (log, bank) =>
-            {
-                var mixer = new Mixer();
-                sound = RaylibAudio.Open(options.Mute, log, mixer);
-                if (!sound.Enabled) return null;
-                bank.Prepare();
-                return new MixerAudioBackend(mixer, bank);
-            },
-            console);
+        var box = view.Value = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
         var runtime = session.Runtime;
         if (fitted != null) runtime.Log.Info(fitted);
-        using var audio = sound;
-        using var text = new TextPainter(FontLocator.Find(bold: true), FontLocator.Find(bold: false), runtime.Log.Info);
+        using var text = new TextPainter(prepared.BoldFont, prepared.RegularFont, runtime.Log.Info);
         SpritePainter.Font = text.Font;
         SpritePainter.HasFont = text.HasTrueType;
         SpriteAtlas.CheckCatalogue();
@@ -108,7 +144,7 @@ public static class WindowHost
             if (away != minimised) session.Device.RaiseApplicationPaused(minimised = away);
 
             // A banner takes a strip below the picture, so it never covers the play area or a button.
-            box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight() - AdPainter.StripHeight(session.Ads, GetScreenWidth(), GetScreenHeight()));
+            box = view.Value = Letterbox.Fit(GetScreenWidth(), GetScreenHeight() - AdPainter.StripHeight(session.Ads, GetScreenWidth(), GetScreenHeight()));
             runtime.Screen.Width = box.PictureWidth;
             runtime.Screen.Height = box.PictureHeight;
             var dt = frames == 0 || fixedFrames ? GameBootstrap.FrameTime : GetFrameTime();

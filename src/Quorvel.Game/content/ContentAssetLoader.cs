@@ -40,6 +40,12 @@ public sealed class ContentAssetLoader : IAssetLoader
         return handle;
     }
 
+    /// <summary>
+    /// Starts reading a level on a worker thread before anyone asks for it, so the load that follows finds it
+    /// read. A file that cannot be read fails the load that asks for it, as it would have anyway.
+    /// </summary>
+    public void ReadAhead(string key) => _ = Task.Run(() => Read(key));
+
     private GameObject Read(string key)
     {
         var path = PathOf(key);

@@ -12,6 +12,8 @@ public static class SoundCatalogue
     public const string Explosion = "explosion";
     public const string Confetti = "confetti";
     public const string CarHorn = "car_horn";
+    /// <summary>A low double knock: the level is still locked.</summary>
+    public const string Locked = "locked";
     /// <summary>Looping background music of the home screen.</summary>
     public const string MusicHome = "music_home";
     /// <summary>Looping background music of a level.</summary>
@@ -19,7 +21,7 @@ public static class SoundCatalogue
 
     public static IReadOnlyList<string> All { get; } =
     [
-        Click, Grab, Win, Lose, Stretch, StretchBack, Explosion, Confetti, CarHorn,
+        Click, Grab, Win, Lose, Stretch, StretchBack, Explosion, Confetti, CarHorn, Locked,
         MusicHome, MusicGame,
     ];
 

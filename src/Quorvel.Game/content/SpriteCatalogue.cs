@@ -12,7 +12,7 @@ public static class SpriteCatalogue
     // The hand faces right; skins recolour the glove (0 is the default skin).
     public const string HandOpen = "hand_open";
     public const string HandGrab = "hand_grab";
-    public const int HandSkinCount = 8;
+    public const int HandSkinCount = 36;
     public const string ArmBase = "arm_base";
     public const string ArmSegment = "arm_segment";
 
@@ -132,7 +132,7 @@ public static class SpriteCatalogue
 
         for (var skin = 0; skin < HandSkinCount; skin++)
         {
-            Add(HandOpenSkin(skin), 0.9f, 0.9f, $"open gloved hand facing right, skin {skin}");
+            Add(HandOpenSkin(skin), 0.9f, 0.9f, $"open hand facing right, skin {skin}");
             Add(HandGrabSkin(skin), 0.9f, 0.9f, $"closed grabbing hand facing right, skin {skin}");
         }
         Add(ArmBase, 0.9f, 0.9f, "round shoulder socket the arm starts from");

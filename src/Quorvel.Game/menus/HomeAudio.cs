@@ -7,6 +7,7 @@ public sealed class HomeAudio : AudioManager
 {
     public string? homeBGM;
     public string? sfx_click;
+    public string? sfx_locked;
 
     protected override void Start()
     {
@@ -20,5 +21,11 @@ public sealed class HomeAudio : AudioManager
     public void PlayClick()
     {
         if (Preferences.SoundState == 1) PlayOneShotMusicClip(sfx_click);
+    }
+
+    /// <summary>A tap on a locked level; gated and carried like the click.</summary>
+    public void PlayLocked()
+    {
+        if (Preferences.SoundState == 1) PlayOneShotMusicClip(sfx_locked);
     }
 }

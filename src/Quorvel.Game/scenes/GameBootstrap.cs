@@ -42,6 +42,9 @@ public static class GameBootstrap
         if (contentDirectory != null)
         {
             var catalogue = LevelCatalogue.Scan(contentDirectory, Static.TotalLevels);
+            // Play goes to the player's current level: have it read while the splash and home screens show.
+            if (platform.Assets is ContentAssetLoader loader && catalogue.Levels.Length > 0 && catalogue.LevelFiles.Count > 0)
+                loader.ReadAhead(catalogue.Levels[Math.Clamp(Preferences.CurrentLevel - 1, 0, catalogue.Levels.Length - 1)]);
             runtime.Scenes.Add(SplashScene, SplashSceneBuilder.Build);
             runtime.Scenes.Add(HomeScene, HomeSceneBuilder.Build);
             runtime.Scenes.Add(GameScene, r => GameSceneBuilder.Build(r, catalogue));

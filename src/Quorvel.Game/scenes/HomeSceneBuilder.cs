@@ -8,11 +8,14 @@ using Quorvel.Game.state;
 
 namespace Quorvel.Game.scenes;
 
-/// <summary>The home scene: the logo, Play, the level list of 140 buttons in a scrolling grid, the settings panel and the home music.</summary>
+/// <summary>The home scene: the logo, Play, the level list of 140 buttons in a scrolling grid, the settings panel, the hand shop and the home music.</summary>
 public static class HomeSceneBuilder
 {
     public const string PrivacyPolicyUrl = "https://quorvel.example/privacy";
     private static readonly Vector2 Round = new(170, 170);
+
+    /// <summary>Skins the home shop gives away.</summary>
+    public static readonly int[] HomeShopFreeSkins = [0, 1, 2];
 
     public static void Build(Runtime runtime)
     {
@@ -20,6 +23,7 @@ public static class HomeSceneBuilder
         var audio = SceneAudio.Player<HomeAudio>(runtime, "HomeAudio", effects: false);
         audio.homeBGM = SoundCatalogue.MusicHome;
         audio.sfx_click = SoundCatalogue.Click;
+        audio.sfx_locked = SoundCatalogue.Locked;
 
         SceneParts.Backdrop(runtime, SpriteCatalogue.BackgroundHome);
         ScreenMotion.Sun(runtime);
@@ -40,22 +44,34 @@ public static class HomeSceneBuilder
         var levelsButton = Ui.Button(root, "LevelsButton", SpriteCatalogue.ButtonPillBlue, new Vector2(0.5f, 0.31f), new Vector2(600, 180), Vector2.Zero,
             () => menu.LevelSelectionPanel(true), SpriteCatalogue.IconList, "LEVELS", 72);
         Ui.Text(root, "Progress", $"LEVEL {Math.Min(Preferences.CurrentLevel, Static.TotalLevels)} OF {Static.TotalLevels}", 52,
-            new Vector2(0.5f, 0.21f), new Vector2(900, 90), color: Ui.Cream);
+            new Vector2(0.5f, 0.21f), new Vector2(900, 90), color: Ui.Ink);
 
         // The button goes in before the panels, so an open panel's dimming covers it.
         var settingsButton = Ui.Button(root, "SettingsButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(1f, 1f), Round, new Vector2(-115, -115),
             null, SpriteCatalogue.IconSettings);
         var levelButton = ButtonTemplate();
+        levelButton.AddComponent<LockedNudge>().audio = audio;
         menu.levelSelectionPanel = BuildLevelList(runtime, root, levelButton, () => menu.LevelSelectionPanel(false));
         // Opening the level list is an interstitial placement (paced, from level 4 on).
         levelsButton.OnClick.AddListener(menu.levelSelectionPanel.GetComponent<LevelManager>()!.calladsshoop);
         var settings = BuildSettings(root, audio);
         settingsButton.OnClick.AddListener(() => settings.SetActive(true));
+        var shopButton = Ui.Button(root, "ShopButton", SpriteCatalogue.ButtonRoundOrange, new Vector2(0f, 1f), Round, new Vector2(115, -115),
+            null, SpriteCatalogue.IconShop);
+        menu.InternetPopupPanel = PopupBuilder.NoInternet(root);
         SceneAudio.ClickSounds(canvas.GameObject, audio.PlayClick);
         SceneAudio.ClickSounds(levelButton, audio.PlayClick);
+        // After the click sounds: the shop's skin buttons make their own.
+        var mascot = ShopBuilder.Mascot(runtime, new System.Numerics.Vector3(0, 0.95f, 0));
+        var shop = ShopBuilder.Build(root, isGamePlay: false, HomeShopFreeSkins, audio.PlayClick, homeAudio: audio,
+            afterClose: () => mascot.SetSelectedHand(false));
+        shopButton.OnClick.AddListener(() => shop.GetComponent<PopupPanel>()!.Open());
         back.onBack = () =>
         {
-            if (settings.ActiveSelf) settings.SetActive(false);
+            if (RateUsPanel.inst is { rateusPanel.ActiveSelf: true } rate) rate.nothanksFun();
+            else if (shop.GameObject.ActiveSelf) shop.GetComponent<PopupPanel>()!.Close();
+            else if (menu.InternetPopupPanel.ActiveSelf) PopupPanel.Hide(menu.InternetPopupPanel);
+            else if (settings.ActiveSelf) settings.SetActive(false);
             else if (menu.levelSelectionPanel is { ActiveSelf: true }) menu.LevelSelectionPanel(false);
             else runtime.Quit();
         };
@@ -94,7 +110,8 @@ public static class HomeSceneBuilder
     /// <summary>Three rows of icon, name and switch, then the privacy policy; the panel refreshes itself when opened.</summary>
     private static GameObject BuildSettings(Transform root, HomeAudio audio)
     {
-        var (panel, card) = Popup(root, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(940, 1120), "SETTINGS");
+        // High enough to cover the home logo whole: dimmed, its rim showed around the title plate.
+        var (panel, card) = Popup(root, "SettingsPanel", new Vector2(0.5f, 0.585f), new Vector2(940, 1120), "SETTINGS");
 
         var settings = panel.AddComponent<SettingsManager>();
         settings.homeAudio = audio;
@@ -111,7 +128,7 @@ public static class HomeSceneBuilder
         (settings.musicImg, settings.musicBtn) = SettingRow(card, "Music", "MUSIC", 0.52f, settings.MusicButtonPressed);
         (settings.vibrateImg, settings.vibrateBtn) = SettingRow(card, "Vibration", "VIBRATION", 0.34f, settings.VibrateButtonPressed);
         Ui.Button(card, "PrivacyButton", SpriteCatalogue.ButtonPillGrey, new Vector2(0.5f, 0.13f), new Vector2(620, 150), Vector2.Zero,
-            settings.pp, caption: "PRIVACY POLICY", captionSize: 52);
+            settings.pp, caption: "PRIVACY POLICY", captionSize: 52, captionColor: Ui.Ink);
         return panel;
     }
 
@@ -143,7 +160,13 @@ public static class HomeSceneBuilder
         return (icon, toggle);
     }
 
-    /// <summary>The level button: tile, number, and a lock badge in its corner.</summary>
+    /// <summary>Reference pixels of the level number's type; three digits at this size span about 160 of the tile's 190.</summary>
+    public const float LevelNumberSize = 76;
+
+    /// <summary>
+    /// The level button: tile, number, and a lock badge on its top right corner, above the number's line so
+    /// that even a three-digit number stays whole.
+    /// </summary>
     private static GameObject ButtonTemplate()
     {
         var go = new GameObject("LevelButton");
@@ -158,7 +181,7 @@ public static class HomeSceneBuilder
         number.Transform.SetParent(go.Transform, false);
         number.AddComponent<UIRect>().Stretch();
         var text = number.AddComponent<Text>();
-        text.FontSize = 76;
+        text.FontSize = LevelNumberSize;
         text.Bold = true;
         text.Color = Ui.Ink;
         text.RaycastTarget = false;
@@ -166,8 +189,8 @@ public static class HomeSceneBuilder
         var badge = new GameObject("Lock");
         badge.Transform.SetParent(go.Transform, false);
         var badgeRect = badge.AddComponent<UIRect>();
-        badgeRect.AnchorMin = badgeRect.AnchorMax = new Vector2(0.8f, 0.2f);
-        badgeRect.SizeDelta = new Vector2(78, 78);
+        badgeRect.AnchorMin = badgeRect.AnchorMax = new Vector2(0.88f, 0.9f);
+        badgeRect.SizeDelta = new Vector2(64, 64);
         var icon = badge.AddComponent<Image>();
         icon.RaycastTarget = false;
         icon.Color = Ui.Ink;

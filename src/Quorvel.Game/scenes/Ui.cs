@@ -71,7 +71,7 @@ public static class Ui
 
     /// <summary>A pressable picture with an optional icon and caption on it; without <paramref name="onClick"/> it waits for a listener.</summary>
     public static Button Button(Transform parent, string name, string sprite, Vector2 anchor, Vector2 size, Vector2 offset,
-        Action? onClick, string? icon = null, string? caption = null, float captionSize = 64)
+        Action? onClick, string? icon = null, string? caption = null, float captionSize = 64, Color? captionColor = null)
     {
         var rect = Rect(parent, name, anchor, size, offset);
         Image(rect, sprite);
@@ -86,7 +86,7 @@ public static class Ui
         if (caption != null)
         {
             var captionOffset = icon == null ? Vector2.Zero : new Vector2(size.X * 0.1f, 0);
-            Text(rect.Transform, "Caption", caption, captionSize, new Vector2(0.5f, 0.5f), size, captionOffset);
+            Text(rect.Transform, "Caption", caption, captionSize, new Vector2(0.5f, 0.5f), size, captionOffset, captionColor);
         }
         return button;
     }

@@ -105,6 +105,24 @@ public class LevelPlayTests
         return true;
     }
 
+    /// <summary>A laser's housing and catcher are seen whole: none sticks out past the side of the view.</summary>
+    [Fact]
+    public void Every_laser_box_sits_wholly_inside_the_view()
+    {
+        var reader = new LevelReader();
+        var boxes = 0;
+        foreach (var f in LevelVerifier.LevelFiles(Content).Concat(LevelVerifier.ChallengeFiles(Content)))
+            foreach (var r in reader.ReadFile(f).GetComponentsInChildren<Engine.Rendering.SpriteRenderer>(includeInactive: true))
+            {
+                if (r.Sprite != SpriteCatalogue.LaserEmitter) continue;
+                boxes++;
+                float half = SpriteCatalogue.Get(r.Sprite).Size.X * MathF.Abs(r.Transform.LossyScale.X) / 2;
+                Assert.True(MathF.Abs(r.Transform.Position.X) + half <= SceneParts.LevelWidth / 2,
+                    $"{Path.GetFileName(f)}: {r.GameObject.Name} at x {r.Transform.Position.X} reaches past the edge");
+            }
+        Assert.True(boxes > 0, "no laser in the level book to look at");
+    }
+
     /// <summary>No straight drag to the goals, letting go on arrival or after a rest, wins a level built as a puzzle.</summary>
     [Theory]
     [MemberData(nameof(Puzzles))]

@@ -36,6 +36,15 @@ public class SolverTests
                 var (emitter, _) = k.GrowingLaser(V(-2.8f, 0.5f), 0.5f, 1.2f, 2.7f);
                 k.Prize("Gem", V(2.0f, 2.0f), SpriteCatalogue.PrizeGem, emitter.Transform.GetChild(0).GameObject);
                 break;
+            case "roof":
+                // A saw drops on the cake once the player acts: a roof drawn over the cake first keeps it off.
+                var lines = new LineKit(k, V(0, 1.6f), V(5.6f, 5.6f));
+                lines.Shelf("Floor", V(-0.1f, 0.6f), V(2.6f, 0.3f));
+                lines.Shelf("LeftPost", V(-1.25f, 1.55f), V(0.3f, 1.6f));
+                lines.Shelf("RightCap", V(1.0f, 2.2f), V(0.5f, 0.3f));
+                var falling = lines.FallingSaw("Saw", V(0, 4.2f));
+                k.Prize("Cake", V(0.1f, 1.15f), SpriteCatalogue.PrizeCake, falling);
+                break;
             case "walled off":
                 k.Hazard("Spikes", V(0, 0.5f), V(5.8f, 0.4f));
                 k.Prize("Gem", V(0, 2), SpriteCatalogue.PrizeGem);
@@ -57,6 +66,16 @@ public class SolverTests
         Assert.Equal(fast, result.Plan.Speed > DragPlan.DefaultSpeed || result.Plan.StartDelay > 0);
         Assert.Equal(LevelSession.Outcome.Won, LevelSolver.Play(Fixture(fixture).Root, result.Plan.ToScript()).Outcome);
         Assert.True(result.Attempts >= 1 && result.GameSeconds > 0, "the cost is reported");
+    }
+
+    [Fact]
+    public void The_solver_draws_a_stroke_where_the_level_needs_one()
+    {
+        var result = new LevelSolver().Solve(Fixture("roof").Root);
+        Assert.NotNull(result.Plan);
+        Assert.NotNull(result.Plan!.Stroke);
+        Assert.Equal(LevelSession.Outcome.Won, LevelSolver.Play(Fixture("roof").Root, result.Plan.ToScript()).Outcome);
+        Assert.NotEqual(LevelSession.Outcome.Won, LevelSolver.Play(Fixture("roof").Root, (result.Plan with { Stroke = null }).ToScript()).Outcome);
     }
 
     [Fact]

@@ -33,6 +33,68 @@ public class LevelListTests
         Assert.Equal(("icon_lock", "level_tile_locked"), (buttons[1].icon!.Sprite, buttons[1].GetComponent<Image>()!.Sprite));
     }
 
+    /// <summary>
+    /// The lock badge stays off the number's line: the line box is a font size high and, in DejaVu Sans Bold,
+    /// 0.7 of it wide per digit, centred in the tile as the number is drawn.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(99)]
+    [InlineData(140)]
+    public void The_lock_mark_never_covers_the_level_number(int number)
+    {
+        using var content = new TestContent();
+        var (game, buttons) = OpenList(content, 1);
+        var button = buttons[number - 1];
+        Assert.Equal(LevelButtonLook.Locked, button.Look);
+        var tile = button.GetComponent<UIRect>()!.GetScreenRect();
+        float px = tile.Width / button.GetComponent<UIRect>()!.SizeDelta.X;
+        var text = button.leveltext!;
+        var line = new Engine.UI.ScreenRect(0, 0, text.Value.Length * 0.7f * text.FontSize * px, text.FontSize * px);
+        line = line with { X = tile.Center.X - line.Width / 2, Y = tile.Center.Y - line.Height / 2 };
+        var badge = button.icon!.GetComponent<UIRect>()!.GetScreenRect();
+        Assert.True(button.icon.GameObject.ActiveInHierarchy && badge.Width > 0);
+        var overlap = badge.Intersect(line);
+        Assert.True(overlap.Width == 0 || overlap.Height == 0, $"the lock {badge} covers the number {text.Value} drawn in {line}");
+        Assert.True(line.X >= tile.X && line.Max.X <= tile.Max.X, $"the number {text.Value} ({line}) is wider than its tile {tile}");
+    }
+
+    [Fact]
+    public void A_tap_on_a_locked_level_shakes_the_button_and_knocks_but_loads_nothing()
+    {
+        using var content = new TestContent();
+        var (game, buttons) = OpenList(content, 3);
+        var rect = buttons[6].GetComponent<UIRect>()!;
+        var cell = rect.AnchoredPosition;
+        var clips = new Engine.Audio.AudioClips();
+        foreach (var name in Game.content.SoundCatalogue.All) clips.Add(name, 0.3f);
+        game.Runtime.Services.Set(clips);
+        var backend = (Engine.Audio.InMemoryAudioBackend)game.Runtime.Services.Get<Engine.Audio.IAudioBackend>();
+
+        buttons[6].GetComponent<Button>()!.Press();
+        var offsets = new List<float>();
+        for (int i = 0; i < 40; i++)
+        {
+            game.Step();
+            offsets.Add(rect.AnchoredPosition.X - cell.X);
+        }
+
+        Assert.Contains("Start " + Game.content.SoundCatalogue.Locked, backend.Calls);
+        Assert.True(offsets.Max() > 4 && offsets.Min() < -4, $"the button swung {offsets.Min():0.0}..{offsets.Max():0.0} reference pixels");
+        Assert.Equal(cell, rect.AnchoredPosition);
+        Assert.Equal(GameBootstrap.HomeScene, game.Runtime.Scenes.ActiveSceneName);
+
+        // An open level neither shakes nor knocks.
+        var open = buttons[1].GetComponent<UIRect>()!;
+        var openCell = open.AnchoredPosition;
+        int knocks = backend.Calls.Count(c => c == "Start " + Game.content.SoundCatalogue.Locked);
+        Assert.False(buttons[1].GetComponent<LockedNudge>()!.IsShaking);
+        buttons[1].GetComponent<LockedNudge>()!.Tapped();
+        Assert.False(buttons[1].GetComponent<LockedNudge>()!.IsShaking);
+        Assert.Equal(openCell, open.AnchoredPosition);
+        Assert.Equal(knocks, backend.Calls.Count(c => c == "Start " + Game.content.SoundCatalogue.Locked));
+    }
+
     [Fact]
     public void After_the_last_level_every_button_is_completed()
     {

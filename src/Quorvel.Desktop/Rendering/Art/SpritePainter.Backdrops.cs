@@ -55,7 +55,7 @@ internal static partial class SpritePainter
             {
                 new Figure().RoundRect(b.X + 0.02f * b.W, b.Y + 0.12f * b.H, 0.96f * b.W, 0.76f * b.H, 0.3f * b.H, Palette.Purple).Draw(Palette.Ink, o * 1.3f);
                 Pen.RoundRect(b.X + 0.06f * b.W, b.Y + 0.18f * b.H, 0.88f * b.W, 0.16f * b.H, 0.08f * b.H, Pen.WithAlpha(Palette.White, 0.25f));
-                OpenHand(new Box(b.X + 0.02f * b.W, b.Y + 0.22f * b.H, 0.56f * b.H, 0.56f * b.H), Palette.Skins[0].Glove, Palette.Skins[0].Cuff, unit * 0.7f);
+                OpenHand(new Box(b.X + 0.02f * b.W, b.Y + 0.22f * b.H, 0.56f * b.H, 0.56f * b.H), HandSkins.All[0], unit * 0.7f);
                 OutlinedLetters("QUORVEL", b.P(0.615f, 0.52f), 0.38f * b.H, Palette.Yellow, o * 1.1f);
                 break;
             }
