@@ -86,6 +86,7 @@ public class PlatformTests
     public void EveryCatalogueSpriteHasAPainterAndEverySkinBothHands()
     {
         Assert.Empty(SpritePainter.Unpainted());
+        Assert.Equal(SpriteCatalogue.HandSkinCount, HandSkins.All.Length);
         for (var skin = 0; skin < SpriteCatalogue.HandSkinCount; skin++)
         {
             Assert.True(SpriteCatalogue.Contains(SpriteCatalogue.HandOpenSkin(skin)));

@@ -16,15 +16,28 @@ public static class AdLayout
     /// <summary>Height in window pixels of the banner strip below the picture: a 50 dp banner, at most a tenth of the window.</summary>
     public static int StripHeight(int windowWidth, int windowHeight) => (int)MathF.Min(MathF.Round(50 * Dp(windowWidth)), windowHeight * 0.1f);
 
+    /// <summary>Width of the phone-shaped frame (at most 9:16) a full-screen advert is laid out in, centred on the picture.</summary>
+    public static float FrameWidth(float w, float h) => MathF.Min(w, h * 9 / 16);
+
+    /// <summary>In the picture's top right corner.</summary>
     public static (Vector2 Min, Vector2 Size) CloseButton(float w, float h)
     {
-        var side = 0.12f * w;
-        return (new Vector2(w - side - 0.03f * w, 0.03f * w), new Vector2(side, side));
+        var fw = FrameWidth(w, h);
+        var side = 0.12f * fw;
+        return (new Vector2(w - side - 0.03f * fw, 0.03f * fw), new Vector2(side, side));
+    }
+
+    /// <summary>The advert's big button; on the app-open advert it continues to the game.</summary>
+    public static (Vector2 Min, Vector2 Size) CallToAction(float w, float h)
+    {
+        var fw = FrameWidth(w, h);
+        var size = new Vector2(0.6f * fw, 0.6f * fw * 180 / 560);
+        return (new Vector2(w / 2, 0.74f * h) - size / 2, size);
     }
 
     public static (Vector2 Min, Vector2 Size) ConsentButton(float w, float h, bool accept)
     {
-        var size = new Vector2(0.62f * w, 0.075f * h);
+        var size = new Vector2(0.62f * FrameWidth(w, h), 0.075f * h);
         return (new Vector2((w - size.X) / 2, (accept ? 0.62f : 0.72f) * h), size);
     }
 

@@ -29,12 +29,23 @@ public sealed class AdStage
 
     public FullScreenAdvert? Current { get; private set; }
 
-    public int Shown { get; private set; }
-
     /// <summary>The small banner on screen, if any (the mediation one first, should both be up for a moment).</summary>
-    public ShownBanner? Strip => _banners.Where(b => !b.IsRectangle && b.OnScreen).OrderBy(b => b.Network == "MEDIATION" ? 0 : 1).FirstOrDefault();
+    public ShownBanner? Strip => OnScreen(rectangle: false);
 
-    public ShownBanner? Rectangle => _banners.Where(b => b.IsRectangle && b.OnScreen).OrderBy(b => b.Network == "MEDIATION" ? 0 : 1).FirstOrDefault();
+    public ShownBanner? Rectangle => OnScreen(rectangle: true);
+
+    // Asked every frame by the window, so a plain loop rather than a query.
+    private ShownBanner? OnScreen(bool rectangle)
+    {
+        ShownBanner? found = null;
+        foreach (var b in _banners)
+        {
+            if (b.IsRectangle != rectangle || !b.OnScreen) continue;
+            if (b.Network == "MEDIATION") return b;
+            found ??= b;
+        }
+        return found;
+    }
 
     /// <summary>A different house advert each time, so a tester sees them all.</summary>
     public int NextHouseAd() => _nextHouseAd++;
@@ -77,7 +88,6 @@ public sealed class AdStage
         if (Current != null) return false;
         Current = advert;
         advert.ShownAt = Now;
-        Shown++;
         _savedTimeScale = _runtime.Time.TimeScale;
         _runtime.Time.TimeScale = 0;
         // Paused so the music waits for the game, and muted because a sound the game plays meanwhile (the
@@ -139,7 +149,9 @@ public sealed class AdStage
             }
             var buttons = advert.Kind == AdvertKind.Consent
                 ? new[] { ("accept", AdLayout.ConsentButton(width, height, true)), ("decline", AdLayout.ConsentButton(width, height, false)) }
-                : advert.CanClose(Now) ? new[] { ("close", AdLayout.CloseButton(width, height)) } : [];
+                : !advert.CanClose(Now) ? []
+                : advert.Kind == AdvertKind.AppOpen ? new[] { ("close", AdLayout.CloseButton(width, height)), ("close", AdLayout.CallToAction(width, height)) }
+                : new[] { ("close", AdLayout.CloseButton(width, height)) };
             Click(frame, p, buttons, name =>
             {
                 if (name == "close") Close();

@@ -18,6 +18,9 @@ public sealed class FullScreenAdvert
     public double VideoSeconds { get; init; }
     public double Revenue { get; init; }
 
+    /// <summary>The game asked for adverts without sound (its "Audio" setting); the label says so.</summary>
+    public bool Muted { get; init; }
+
     /// <summary>A rewarded video has run to its end (called once, before the advert closes).</summary>
     public Action? Completed { get; init; }
 

@@ -97,7 +97,7 @@ public sealed class SimulatedMediationNetwork : IMediationNetwork
         if (Unit("interstitial").ShowFails || !_stage.Present(new FullScreenAdvert
             {
                 Kind = AdvertKind.Interstitial, Network = "MEDIATION", HouseAd = _stage.NextHouseAd(),
-                CloseAfterSeconds = Unit("interstitial").CloseAfterSeconds, Revenue = info.Revenue,
+                CloseAfterSeconds = Unit("interstitial").CloseAfterSeconds, Revenue = info.Revenue, Muted = Muted,
                 Closed = _ => InterstitialHidden?.Invoke(info),
             }))
         {
@@ -116,7 +116,7 @@ public sealed class SimulatedMediationNetwork : IMediationNetwork
         if (!_ready.Remove("rewarded") || Unit("rewarded").ShowFails || !_stage.Present(new FullScreenAdvert
             {
                 Kind = AdvertKind.Rewarded, Network = "MEDIATION", HouseAd = _stage.NextHouseAd(),
-                VideoSeconds = Unit("rewarded").VideoSeconds, Revenue = info.Revenue,
+                VideoSeconds = Unit("rewarded").VideoSeconds, Revenue = info.Revenue, Muted = Muted,
                 Completed = () => RewardedReceivedReward?.Invoke(info),
                 Closed = _ => RewardedHidden?.Invoke(info),
             }))

@@ -103,45 +103,48 @@ internal sealed class AdPainter(SpriteAtlas atlas, TextPainter text)
     private void DrawFullScreen(FullScreenAdvert advert, double now, int w, int h)
     {
         DrawRectangleGradientV(0, 0, w, h, new Color(58, 46, 110, 255), new Color(22, 16, 44, 255));
+        // The advert keeps a phone's shape in the middle of a wide picture.
+        var fw = AdLayout.FrameWidth(w, h);
+        var ox = (w - fw) / 2;
         var house = HouseAds[advert.HouseAd % HouseAds.Length];
         var unit = h / 10f;
-        Badge(new Vector2(0.04f * w, 0.04f * w), 0.06f * w);
+        Badge(new Vector2(0.04f * fw, 0.04f * fw), 0.06f * fw);
         var kind = advert.Kind switch { AdvertKind.Rewarded => "rewarded video", AdvertKind.AppOpen => "app-open advert", _ => "interstitial" };
-        Text($"{kind}, {advert.Network.ToLowerInvariant()} network\nsimulated revenue ${advert.Revenue:0.000}",
-            new Vector2(0.16f * w, 0.035f * w), new Vector2(0.66f * w, 0.08f * w), 0.028f * w, Muted, TextAnchor.MiddleLeft, bold: false);
+        Text($"{kind}, {advert.Network.ToLowerInvariant()} network{(advert.Muted ? ", sound off" : "")}\nsimulated revenue ${advert.Revenue:0.000}",
+            new Vector2(0.16f * fw, 0.035f * fw), new Vector2(0.66f * fw, 0.08f * fw), 0.028f * fw, Muted, TextAnchor.MiddleLeft, bold: false);
 
         if (advert.Kind == AdvertKind.AppOpen)
         {
-            Sprite(SpriteCatalogue.Logo, new Vector2(w / 2f, 0.3f * h), new Vector2(0.8f * w, 0.8f * w * 360 / 920), unit);
-            Text("WELCOME BACK!", new Vector2(0, 0.42f * h), new Vector2(w, 0.08f * h), 0.075f * w, Gold);
-            Text(house.Line, new Vector2(0.1f * w, 0.5f * h), new Vector2(0.8f * w, 0.1f * h), 0.045f * w, Cream, bold: false);
+            Sprite(SpriteCatalogue.Logo, new Vector2(w / 2f, 0.3f * h), new Vector2(0.8f * fw, 0.8f * fw * 360 / 920), unit);
+            Text("WELCOME BACK!", new Vector2(ox, 0.42f * h), new Vector2(fw, 0.08f * h), 0.075f * fw, Gold);
+            Text(house.Line, new Vector2(ox + 0.1f * fw, 0.5f * h), new Vector2(0.8f * fw, 0.1f * h), 0.045f * fw, Cream, bold: false);
         }
         else
         {
-            var cardSize = new Vector2(0.84f * w, 0.84f * w * 2.7f / 3.2f);
+            var cardSize = new Vector2(0.84f * fw, 0.84f * fw * 2.7f / 3.2f);
             var cardCentre = new Vector2(w / 2f, 0.36f * h);
             Sprite(SpriteCatalogue.AdCard, cardCentre, cardSize, cardSize.X / 3.2f);
             var cardMin = cardCentre - cardSize / 2;
-            Text(house.Title, cardMin + new Vector2(0, cardSize.Y * 0.64f), new Vector2(cardSize.X, cardSize.Y * 0.26f), 0.075f * w, Gold);
-            Text(house.Line, new Vector2(0.1f * w, 0.6f * h), new Vector2(0.8f * w, 0.1f * h), 0.048f * w, Cream, bold: false);
+            Text(house.Title, cardMin + new Vector2(0, cardSize.Y * 0.64f), new Vector2(cardSize.X, cardSize.Y * 0.26f), 0.075f * fw, Gold);
+            Text(house.Line, new Vector2(ox + 0.1f * fw, 0.6f * h), new Vector2(0.8f * fw, 0.1f * h), 0.048f * fw, Cream, bold: false);
         }
-        var buttonSize = new Vector2(0.6f * w, 0.6f * w * 180 / 560);
-        Sprite(SpriteCatalogue.ButtonPillGreen, new Vector2(w / 2f, 0.74f * h), buttonSize, unit, sliced: true);
-        Text(advert.Kind == AdvertKind.AppOpen ? "CONTINUE" : house.Button, new Vector2(w / 2f, 0.74f * h) - buttonSize / 2, buttonSize, 0.06f * w, Cream);
+        var (buttonMin, buttonSize) = AdLayout.CallToAction(w, h);
+        Sprite(SpriteCatalogue.ButtonPillGreen, buttonMin + buttonSize / 2, buttonSize, unit, sliced: true);
+        Text(advert.Kind == AdvertKind.AppOpen ? "CONTINUE" : house.Button, buttonMin, buttonSize, 0.06f * fw, Cream);
 
-        if (advert.Kind == AdvertKind.Rewarded) DrawVideoProgress(advert, now, w, h);
+        if (advert.Kind == AdvertKind.Rewarded) DrawVideoProgress(advert, now, ox, fw, h);
         DrawClose(advert, now, w, h);
     }
 
-    private void DrawVideoProgress(FullScreenAdvert advert, double now, int w, int h)
+    private void DrawVideoProgress(FullScreenAdvert advert, double now, float ox, float fw, int h)
     {
         var left = advert.RemainingVideo(now);
         var done = advert.VideoSeconds <= 0 ? 1 : (float)Math.Clamp(1 - left / advert.VideoSeconds, 0, 1);
-        var bar = new Rectangle(0.08f * w, 0.86f * h, 0.84f * w, 0.018f * h);
+        var bar = new Rectangle(ox + 0.08f * fw, 0.86f * h, 0.84f * fw, 0.018f * h);
         DrawRectangleRounded(bar, 1, 8, new Color(255, 255, 255, 60));
         DrawRectangleRounded(bar with { Width = bar.Width * done }, 1, 8, SceneRenderer.ToRaylib(Gold));
         var label = advert.HasCompleted ? "Reward earned!" : $"Reward in {Math.Ceiling(left):0} s";
-        Text(label, new Vector2(0, 0.885f * h), new Vector2(w, 0.05f * h), 0.05f * w, advert.HasCompleted ? Gold : Cream);
+        Text(label, new Vector2(ox, 0.885f * h), new Vector2(fw, 0.05f * h), 0.05f * fw, advert.HasCompleted ? Gold : Cream);
     }
 
     private void DrawClose(FullScreenAdvert advert, double now, int w, int h)
@@ -157,24 +160,27 @@ internal sealed class AdPainter(SpriteAtlas atlas, TextPainter text)
         var early = advert.Kind == AdvertKind.Rewarded && !advert.HasCompleted;
         Sprite(SpriteCatalogue.ButtonRoundRed, centre, size, h / 10f, tint: early ? new EngineColor(0.75f, 0.75f, 0.75f, 0.85f) : null);
         Sprite(SpriteCatalogue.IconClose, centre, size * 0.5f, h / 10f);
-        if (early) Text("skip: no reward", new Vector2(min.X - 0.5f * w, min.Y + size.Y), new Vector2(0.5f * w + size.X, 0.04f * h), 0.032f * w, Muted, TextAnchor.MiddleRight, bold: false);
+        var fw = AdLayout.FrameWidth(w, h);
+        if (early) Text("skip: no reward", new Vector2(min.X - 0.5f * fw, min.Y + size.Y), new Vector2(0.5f * fw + size.X, 0.04f * h), 0.032f * fw, Muted, TextAnchor.MiddleRight, bold: false);
     }
 
     private void DrawConsent(int w, int h)
     {
         DrawRectangle(0, 0, w, h, new Color(10, 8, 20, 200));
-        var card = new Rectangle(0.08f * w, 0.2f * h, 0.84f * w, 0.64f * h);
+        var fw = AdLayout.FrameWidth(w, h);
+        var ox = (w - fw) / 2;
+        var card = new Rectangle(ox + 0.08f * fw, 0.2f * h, 0.84f * fw, 0.64f * h);
         DrawRectangleRounded(card, 0.08f, 10, SceneRenderer.ToRaylib(Cream));
         DrawRectangleRoundedLinesEx(card, 0.08f, 10, 4, SceneRenderer.ToRaylib(Ink));
-        Text("YOUR PRIVACY", new Vector2(card.X, card.Y + 0.03f * h), new Vector2(card.Width, 0.07f * h), 0.07f * w, Ink);
+        Text("YOUR PRIVACY", new Vector2(card.X, card.Y + 0.03f * h), new Vector2(card.Width, 0.07f * h), 0.07f * fw, Ink);
         Text("Quorvel and its advertising partners would like to use data from this device to show adverts that suit you. "
              + "You can play either way; this choice changes only which adverts you see.",
-            new Vector2(card.X + 0.05f * w, card.Y + 0.12f * h), new Vector2(card.Width - 0.1f * w, 0.26f * h), 0.042f * w, Ink, TextAnchor.UpperLeft, bold: false);
+            new Vector2(card.X + 0.05f * fw, card.Y + 0.12f * h), new Vector2(card.Width - 0.1f * fw, 0.26f * h), 0.042f * fw, Ink, TextAnchor.UpperLeft, bold: false);
         foreach (var accept in new[] { true, false })
         {
             var (min, size) = AdLayout.ConsentButton(w, h, accept);
             Sprite(accept ? SpriteCatalogue.ButtonPillGreen : SpriteCatalogue.ButtonPillGrey, min + size / 2, size, h / 10f, sliced: true);
-            Text(accept ? "CONSENT" : "DO NOT CONSENT", min, size, 0.05f * w, Cream);
+            Text(accept ? "CONSENT" : "DO NOT CONSENT", min, size, 0.05f * fw, Cream);
         }
     }
 }

@@ -59,7 +59,8 @@ public sealed class BasicDrag : Component
 
     protected override void FixedUpdate()
     {
-        if (!isAllowedToDrag) return;
+        // The hand stays put while the shop is open over the level.
+        if (!isAllowedToDrag || ShopManager._inst is { IsActiveAndEnabled: true }) return;
         var input = Runtime.Input;
         if (input.GetMouseButton(0) && !is_dragable)
         {

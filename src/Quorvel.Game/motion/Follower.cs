@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Physics;
+using Quorvel.Game.menus;
 
 namespace Quorvel.Game.motion;
 
@@ -24,6 +25,8 @@ public sealed class Follower : Component
     [NotCloned] public bool coroutineAllowed;
     [NotCloned] public Vector2 startPosition;
     public bool isFish;
+    /// <summary>The flying reward whose offer is chosen anew at each start; may be empty.</summary>
+    public FlyingReward? flyingReward;
     [NotCloned] private bool _started;
 
     protected override void Start()
@@ -34,6 +37,7 @@ public sealed class Follower : Component
         tParam = 0;
         coroutineAllowed = true;
         _started = true;
+        flyingReward?.RandomiseIndex();
     }
 
     protected override void Update()

@@ -19,6 +19,9 @@ public static class GameSceneBuilder
     private static readonly Vector2 Pill = new(560, 180);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// <summary>Skins the shop over a level gives away.</summary>
+    public static readonly int[] GameShopFreeSkins = [0];
+
     public static void Build(Runtime runtime, LevelCatalogue catalogue)
     {
         SceneParts.Camera(runtime);
@@ -55,13 +58,29 @@ public static class GameSceneBuilder
         BuildLoseScreen(root, gm);
         BuildChallengeOffer(root, gm, loader);
         gm.loadingPanel = BuildLoadingPanel(root, gm, loader, catalogue.LevelFiles.Count == 0);
+        ShopManager? shop = null;
+        // In the top bar beside the level list, clear of the level below it.
+        Ui.Button(gm.gameplayUIPanel!.Transform, "ShopButton", SpriteCatalogue.ButtonRoundOrange, new Vector2(0f, 1f), new Vector2(130, 130), new Vector2(272, -115),
+            () => shop!.GetComponent<PopupPanel>()!.Open(), SpriteCatalogue.IconShop);
+        gm.popUpInternet = PopupBuilder.NoInternet(root);
+        PopupBuilder.IdleCountdown(runtime, root);
+        var fitter = hub.AddComponent<HandSkinFitter>();
+        fitter.skinTemplate = ShopBuilder.SkinTemplate();
+        fitter.handSprites = ShopBuilder.SkinSprites;
+        ShopBuilder.FlyingOffer(runtime);
         gm.confe1 = Confetti(runtime, "Confetti1", new Vector3(-2.2f, 5.3f, 0), -60f, 11);
         gm.confe2 = Confetti(runtime, "Confetti2", new Vector3(2.2f, 5.3f, 0), -120f, 23);
 
         SceneAudio.ClickSounds(canvas.GameObject, audio.PlayButtonClick);
+        // After the click sounds: the shop's skin buttons make their own.
+        shop = ShopBuilder.Build(root, isGamePlay: true, GameShopFreeSkins, audio.PlayButtonClick, gameAudio: audio);
         back.onBack = () =>
         {
-            if (gm.challengeLevelPopup is { ActiveSelf: true }) gm.SkipChallengeLevel();
+            if (RateUsPanel.inst is { rateusPanel.ActiveSelf: true } rate) rate.nothanksFun();
+            else if (shop.GameObject.ActiveSelf) shop.GetComponent<PopupPanel>()!.Close();
+            // The no-internet popup's one answer is to try again.
+            else if (gm.popUpInternet is { ActiveSelf: true } offline) offline.GetComponent<InternetPopupScript>()!.checkInternet();
+            else if (gm.challengeLevelPopup is { ActiveSelf: true }) gm.SkipChallengeLevel();
             else gm.LoadMenuScene();
         };
         audio.GameObject.SetActive(true);

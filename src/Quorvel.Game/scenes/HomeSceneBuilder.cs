@@ -8,11 +8,14 @@ using Quorvel.Game.state;
 
 namespace Quorvel.Game.scenes;
 
-/// <summary>The home scene: the logo, Play, the level list of 140 buttons in a scrolling grid, the settings panel and the home music.</summary>
+/// <summary>The home scene: the logo, Play, the level list of 140 buttons in a scrolling grid, the settings panel, the hand shop and the home music.</summary>
 public static class HomeSceneBuilder
 {
     public const string PrivacyPolicyUrl = "https://quorvel.example/privacy";
     private static readonly Vector2 Round = new(170, 170);
+
+    /// <summary>Skins the home shop gives away.</summary>
+    public static readonly int[] HomeShopFreeSkins = [0, 1, 2];
 
     public static void Build(Runtime runtime)
     {
@@ -23,6 +26,7 @@ public static class HomeSceneBuilder
         audio.sfx_locked = SoundCatalogue.Locked;
 
         SceneParts.Backdrop(runtime, SpriteCatalogue.BackgroundHome);
+        ScreenMotion.Sun(runtime);
         ScreenMotion.Clouds(runtime);
 
         var canvas = Ui.Canvas(runtime, "HomeCanvas");
@@ -52,11 +56,22 @@ public static class HomeSceneBuilder
         levelsButton.OnClick.AddListener(menu.levelSelectionPanel.GetComponent<LevelManager>()!.calladsshoop);
         var settings = BuildSettings(root, audio);
         settingsButton.OnClick.AddListener(() => settings.SetActive(true));
+        var shopButton = Ui.Button(root, "ShopButton", SpriteCatalogue.ButtonRoundOrange, new Vector2(0f, 1f), Round, new Vector2(115, -115),
+            null, SpriteCatalogue.IconShop);
+        menu.InternetPopupPanel = PopupBuilder.NoInternet(root);
         SceneAudio.ClickSounds(canvas.GameObject, audio.PlayClick);
         SceneAudio.ClickSounds(levelButton, audio.PlayClick);
+        // After the click sounds: the shop's skin buttons make their own.
+        var mascot = ShopBuilder.Mascot(runtime, new System.Numerics.Vector3(0, 0.95f, 0));
+        var shop = ShopBuilder.Build(root, isGamePlay: false, HomeShopFreeSkins, audio.PlayClick, homeAudio: audio,
+            afterClose: () => mascot.SetSelectedHand(false));
+        shopButton.OnClick.AddListener(() => shop.GetComponent<PopupPanel>()!.Open());
         back.onBack = () =>
         {
-            if (settings.ActiveSelf) settings.SetActive(false);
+            if (RateUsPanel.inst is { rateusPanel.ActiveSelf: true } rate) rate.nothanksFun();
+            else if (shop.GameObject.ActiveSelf) shop.GetComponent<PopupPanel>()!.Close();
+            else if (menu.InternetPopupPanel.ActiveSelf) PopupPanel.Hide(menu.InternetPopupPanel);
+            else if (settings.ActiveSelf) settings.SetActive(false);
             else if (menu.levelSelectionPanel is { ActiveSelf: true }) menu.LevelSelectionPanel(false);
             else runtime.Quit();
         };

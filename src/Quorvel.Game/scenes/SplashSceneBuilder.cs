@@ -23,6 +23,7 @@ public static class SplashSceneBuilder
         Ui.Image(logo, SpriteCatalogue.Logo, raycast: false);
         Ui.Text(canvas.Transform, "Tagline", "GRAB IT ALL!", 64, new Vector2(0.5f, 0.42f), new Vector2(900, 120), color: Ui.Gold);
 
+        PopupBuilder.RatePrompt(runtime);
         var splash = runtime.CreateObject("Splash");
         splash.AddComponent<SplashScript>();
         splash.AddComponent<BackKey>();

@@ -9,16 +9,17 @@ namespace Quorvel.Game.Tests.ads;
 /// <summary>
 /// A headless game started at its splash scene, with both advert networks steered by the test. The splash
 /// classifies the device by <c>memoryMb</c> and builds the run's advert object; <see cref="Initialise"/> lets
-/// both networks finish starting. <c>splashSeconds</c> holds the splash up that long before "Home" opens.
+/// both networks finish starting. <c>splashSeconds</c> holds the splash up that long before "Home" opens;
+/// <c>realLevels</c> plays the game's own levels instead of tiny stand-ins.
 /// </summary>
 public sealed class AdRig : IDisposable
 {
-    public AdRig(int memoryMb = 4096, int level = 1, float? splashSeconds = null)
+    public AdRig(int memoryMb = 4096, int level = 1, float? splashSeconds = null, bool realLevels = false)
     {
         Content = new TestContent(levels: 5);
         Store.SetInt("Level", level);
         Store.SetInt("RateUs", 1);
-        Game = new HeadlessGame(Content.Directory, Store, platform: (p, _) => p with { MediationAds = Mediation, DirectAds = Direct });
+        Game = new HeadlessGame(realLevels ? null : Content.Directory, Store, platform: (p, _) => p with { MediationAds = Mediation, DirectAds = Direct });
         Game.Device.SystemMemoryMB = memoryMb;
         Game.Load(GameBootstrap.SplashScene);
         if (splashSeconds is { } s) Game.Find<SplashScript>()!.timeToHome = s;

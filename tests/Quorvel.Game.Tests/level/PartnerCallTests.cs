@@ -38,7 +38,7 @@ public class PartnerCallTests
         gm.LevelCompleted();
         game.StepSeconds(2.05);
 
-        Assert.Equal((0, 0, 1), (partners.Rate.Checks, partners.InterstitialRequests, partners.BannerShows));
+        Assert.Equal((0, 0, 1), (partners.PromptsShown, partners.InterstitialRequests, partners.BannerShows));
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public class PartnerCallTests
         gm.LevelCompleted();
         game.StepSeconds(2.05);
 
-        Assert.Equal((1, 0, 0), (partners.Rate.Checks, partners.InterstitialRequests, partners.BannerShows));
+        Assert.Equal((1, 0, 0), (partners.PromptsShown, partners.InterstitialRequests, partners.BannerShows));
         Assert.Contains("RateUs", game.Log.Messages);
         Assert.Equal(4, game.Int("Level"));
     }

@@ -5,21 +5,9 @@ using Quorvel.Game.Tests.ads;
 
 namespace Quorvel.Game.Tests.level;
 
-/// <summary>The real interstitial pacer and big banner (over a steered direct network) and a recording rating slot, put into a headless game.</summary>
+/// <summary>The real interstitial pacer and big banner (over a steered direct network) and the real rating prompt, put into a headless game.</summary>
 public sealed class Partners
 {
-    public sealed class Rating : RateUsPanel
-    {
-        public int Checks;
-        protected override void Awake() => Singleton.TryRegister<RateUsPanel>(this);
-        // Shows the prompt as the real one does while "RateUs" is 0.
-        public override void CheckRateusPanel()
-        {
-            Checks++;
-            if (Quorvel.Game.state.Preferences.Store.GetInt("RateUs") == 0) rateusPanel?.SetActive(true);
-        }
-    }
-
     private readonly HeadlessGame _game;
     private readonly FakeDirectNetwork.Banner _bigBanner;
 
@@ -35,13 +23,15 @@ public sealed class Partners
         _bigBanner = Direct.Banners.Single();
         var prompt = game.Runtime.CreateObject("RatePrompt", go.Transform);
         prompt.SetActive(false);
-        Rate = go.AddComponent<Rating>();
+        Rate = go.AddComponent<RateUsPanel>();
         Rate.rateusPanel = prompt;
     }
 
     public FakeDirectNetwork Direct { get; } = new();
     public HeadlessGame Game => _game;
-    public Rating Rate { get; }
+    public RateUsPanel Rate { get; }
+
+    public int PromptsShown => Rate.rateusPanel!.ActiveSelf ? 1 : 0;
 
     /// <summary>Interstitial requests made of the pacer, passed or refused.</summary>
     public int InterstitialRequests => _game.Log.Messages.Count(m => m is "show int ad" or "wait 30 sec for ad");

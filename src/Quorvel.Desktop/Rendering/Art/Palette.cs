@@ -24,17 +24,4 @@ internal static class Palette
     public static readonly Color SteelDark = Pen.Hex(0x7D8A99);
     public static readonly Color Grey = Pen.Hex(0xA3A9B5);
     public static readonly Color Shadow = Pen.Hex(0x000000, 60);
-
-    /// <summary>Glove and cuff colours of the hand skins, skin 0 first.</summary>
-    public static readonly (Color Glove, Color Cuff)[] Skins =
-    [
-        (Pen.Hex(0xFFD2A8), Pen.Hex(0x3C9BF0)),
-        (Pen.Hex(0xFFFFFF), Pen.Hex(0xF0484E)),
-        (Pen.Hex(0x7EDB6A), Pen.Hex(0x8A5CF0)),
-        (Pen.Hex(0xC7D0DA), Pen.Hex(0x3E4A5C)),
-        (Pen.Hex(0xB58CFF), Pen.Hex(0xFFC733)),
-        (Pen.Hex(0xFFD84D), Pen.Hex(0xE2571E)),
-        (Pen.Hex(0xFF9CC8), Pen.Hex(0xFFFFFF)),
-        (Pen.Hex(0xA8683E), Pen.Hex(0x4CCB5A)),
-    ];
 }

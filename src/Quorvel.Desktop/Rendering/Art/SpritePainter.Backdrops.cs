@@ -9,7 +9,7 @@ internal static partial class SpritePainter
     private static readonly HashSet<string> _backdrops =
     [
         C.BackgroundHome, C.BackgroundGame, C.BackgroundSplash, C.Logo, C.Confetti, C.Star, C.StarEmpty, C.Sparkle,
-        C.Puff, C.Circle, C.Cloud,
+        C.Puff, C.Circle, C.Cloud, C.Sun,
     ];
 
     private static bool TryBackdrop(string name, Box b, float unit)
@@ -22,9 +22,6 @@ internal static partial class SpritePainter
             case C.BackgroundHome:
             {
                 Pen.GradientV(b.X, b.Y, b.W, b.H, Pen.Hex(0x5CC8FF), Pen.Hex(0xC9F0FF));
-                var sun = b.P(0.8f, 0.14f);
-                Pen.Circle(sun, 0.2f * b.W, Pen.Hex(0xFFF6B0, 80));
-                Pen.Circle(sun, 0.13f * b.W, Pen.Hex(0xFFE66B));
                 Pen.Circle(b.P(0.15f, 1.05f), 0.55f * b.W, Pen.Hex(0x7FD86B));
                 Pen.Circle(b.P(0.9f, 1.08f), 0.6f * b.W, Pen.Hex(0x5DC25A));
                 Pen.Rect(b.X, b.Y + 0.9f * b.H, b.W, 0.1f * b.H, Pen.Hex(0x4DB34F));
@@ -58,7 +55,7 @@ internal static partial class SpritePainter
             {
                 new Figure().RoundRect(b.X + 0.02f * b.W, b.Y + 0.12f * b.H, 0.96f * b.W, 0.76f * b.H, 0.3f * b.H, Palette.Purple).Draw(Palette.Ink, o * 1.3f);
                 Pen.RoundRect(b.X + 0.06f * b.W, b.Y + 0.18f * b.H, 0.88f * b.W, 0.16f * b.H, 0.08f * b.H, Pen.WithAlpha(Palette.White, 0.25f));
-                OpenHand(new Box(b.X + 0.02f * b.W, b.Y + 0.22f * b.H, 0.56f * b.H, 0.56f * b.H), Palette.Skins[0].Glove, Palette.Skins[0].Cuff, unit * 0.7f);
+                OpenHand(new Box(b.X + 0.02f * b.W, b.Y + 0.22f * b.H, 0.56f * b.H, 0.56f * b.H), HandSkins.All[0], unit * 0.7f);
                 OutlinedLetters("QUORVEL", b.P(0.615f, 0.52f), 0.38f * b.H, Palette.Yellow, o * 1.1f);
                 break;
             }
@@ -84,6 +81,10 @@ internal static partial class SpritePainter
                 Pen.Circle(b.P(0.3f, 0.6f), 0.2f * u, Palette.White);
                 Pen.Circle(b.P(0.7f, 0.6f), 0.2f * u, Palette.White);
                 Pen.Circle(b.P(0.5f, 0.35f), 0.2f * u, Palette.White);
+                break;
+            case C.Sun:
+                Pen.Circle(b.Centre, 0.47f * b.W, Pen.Hex(0xFFF6B0, 80));
+                Pen.Circle(b.Centre, 0.305f * b.W, Pen.Hex(0xFFE66B));
                 break;
             case C.Cloud:
                 Cloud(b.P(0.47f, 0.6f), 0.22f * b.W);

@@ -98,7 +98,7 @@ internal static partial class SpritePainter
                 Pen.RoundRect(inner.X, inner.Y, inner.W, inner.H, unit * 0.2f - o, Pen.Hex(0x5E3FC7));
                 Pen.GradientV(inner.X + o, inner.Y + o, inner.W - 2 * o, inner.H * 0.6f, Pen.Hex(0x8FD8FF), Pen.Hex(0x4FB0F0));
                 var art = new Box(inner.X + inner.W * 0.12f, inner.Y + inner.H * 0.08f, inner.H * 0.5f, inner.H * 0.5f);
-                OpenHand(art, Palette.Skins[0].Glove, Palette.Skins[0].Cuff, unit * 0.8f);
+                OpenHand(art, HandSkins.All[0], unit * 0.8f);
                 TryPrize(C.PrizeGem, new Box(inner.X + inner.W * 0.6f, inner.Y + inner.H * 0.16f, inner.H * 0.34f, inner.H * 0.34f), unit * 0.8f);
                 break;
             }
