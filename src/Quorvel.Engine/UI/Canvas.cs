@@ -17,11 +17,18 @@ public sealed class Canvas : Component
     /// <summary>0 scales with the screen's width, 1 with its height, in between a logarithmic blend.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// Instead of the blend, the largest scale at which the whole reference screen fits: on a screen of another
+    /// shape the layout keeps its proportions and the extra room goes to the anchored edges.
+    /// </summary>
+    public bool FitReference { get; set; }
+
     /// <summary>Screen pixels per reference pixel on the world's current screen.</summary>
     public float ScaleFactor => ScaleFor(Runtime.Screen.Width, Runtime.Screen.Height);
 
     public float ScaleFor(float screenWidth, float screenHeight)
     {
+        if (FitReference) return MathF.Min(screenWidth / ReferenceResolution.X, screenHeight / ReferenceResolution.Y);
         float lw = MathF.Log2(screenWidth / ReferenceResolution.X);
         float lh = MathF.Log2(screenHeight / ReferenceResolution.Y);
         return MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));

@@ -102,6 +102,7 @@ public static class SpriteCatalogue
     public const string Puff = "puff";
     public const string Circle = "circle";
     public const string Cloud = "cloud";
+    public const string Sun = "sun";
     public const string Square = "square";
     public const string AdBanner = "ad_banner";
     public const string AdCard = "ad_card";
@@ -204,7 +205,7 @@ public static class SpriteCatalogue
         })
             Add(icon.Item1, 0.6f, 0.6f, $"white icon: {icon.Item2}");
 
-        Add(BackgroundHome, 5.625f, 10f, "sky-blue home backdrop with soft hills and clouds");
+        Add(BackgroundHome, 5.625f, 10f, "sky-blue home backdrop with soft hills (the sun and clouds are their own sprites)");
         Add(BackgroundGame, 5.625f, 10f, "warm room backdrop with a floor");
         Add(BackgroundSplash, 5.625f, 10f, "purple gradient splash backdrop");
         Add(Logo, 4.6f, 1.8f, "game title lettering plate with a hand");
@@ -215,6 +216,7 @@ public static class SpriteCatalogue
         Add(Puff, 0.5f, 0.5f, "white smoke puff (tint it)");
         Add(Circle, 0.5f, 0.5f, "white soft-edged disc (tint it)");
         Add(Cloud, 1.6f, 0.8f, "fluffy white cloud");
+        Add(Sun, 2.4f, 2.4f, "yellow sun with a pale halo");
         Add(Square, 1f, 1f, "white square (tint it)", SpriteDrawMode.Sliced);
         Add(AdBanner, 5.625f, 0.6f, "house advert banner strip", SpriteDrawMode.Sliced);
         Add(AdCard, 3.2f, 2.7f, "house advert medium rectangle card");

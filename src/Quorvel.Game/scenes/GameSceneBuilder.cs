@@ -76,7 +76,10 @@ public static class GameSceneBuilder
         shop = ShopBuilder.Build(root, isGamePlay: true, GameShopFreeSkins, audio.PlayButtonClick, gameAudio: audio);
         back.onBack = () =>
         {
-            if (shop.GameObject.ActiveSelf) shop.GetComponent<PopupPanel>()!.Close();
+            if (RateUsPanel.inst is { rateusPanel.ActiveSelf: true } rate) rate.nothanksFun();
+            else if (shop.GameObject.ActiveSelf) shop.GetComponent<PopupPanel>()!.Close();
+            // The no-internet popup's one answer is to try again.
+            else if (gm.popUpInternet is { ActiveSelf: true } offline) offline.GetComponent<InternetPopupScript>()!.checkInternet();
             else if (gm.challengeLevelPopup is { ActiveSelf: true }) gm.SkipChallengeLevel();
             else gm.LoadMenuScene();
         };

@@ -26,6 +26,7 @@ public static class HomeSceneBuilder
         audio.sfx_locked = SoundCatalogue.Locked;
 
         SceneParts.Backdrop(runtime, SpriteCatalogue.BackgroundHome);
+        ScreenMotion.Sun(runtime);
         ScreenMotion.Clouds(runtime);
 
         var canvas = Ui.Canvas(runtime, "HomeCanvas");
@@ -61,11 +62,14 @@ public static class HomeSceneBuilder
         SceneAudio.ClickSounds(canvas.GameObject, audio.PlayClick);
         SceneAudio.ClickSounds(levelButton, audio.PlayClick);
         // After the click sounds: the shop's skin buttons make their own.
-        var shop = ShopBuilder.Build(root, isGamePlay: false, HomeShopFreeSkins, audio.PlayClick, homeAudio: audio);
+        var mascot = ShopBuilder.Mascot(runtime, new System.Numerics.Vector3(0, 0.95f, 0));
+        var shop = ShopBuilder.Build(root, isGamePlay: false, HomeShopFreeSkins, audio.PlayClick, homeAudio: audio,
+            afterClose: () => mascot.SetSelectedHand(false));
         shopButton.OnClick.AddListener(() => shop.GetComponent<PopupPanel>()!.Open());
         back.onBack = () =>
         {
-            if (shop.GameObject.ActiveSelf) shop.GetComponent<PopupPanel>()!.Close();
+            if (RateUsPanel.inst is { rateusPanel.ActiveSelf: true } rate) rate.nothanksFun();
+            else if (shop.GameObject.ActiveSelf) shop.GetComponent<PopupPanel>()!.Close();
             else if (menu.InternetPopupPanel.ActiveSelf) PopupPanel.Hide(menu.InternetPopupPanel);
             else if (settings.ActiveSelf) settings.SetActive(false);
             else if (menu.levelSelectionPanel is { ActiveSelf: true }) menu.LevelSelectionPanel(false);

@@ -41,6 +41,21 @@ public static class ScreenMotion
         });
     }
 
+    /// <summary>
+    /// The sun, pinned near the top-right corner of whatever the screen shows (a stretched sky would squash
+    /// it), swelling slowly. It sits behind the clouds.
+    /// </summary>
+    public static GameObject Sun(Runtime runtime)
+    {
+        var go = runtime.CreateObject("Sun");
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.Sprite = SpriteCatalogue.Sun;
+        sprite.SortingOrder = (int)SceneParts.BackdropOrder + 5;
+        Add<ViewportPositioner>(go, pin => (pin.X, pin.Y) = (0.78f, 0.86f));
+        Breathe(go.Transform, 1.05f, 2.5f);
+        return go;
+    }
+
     /// <summary>Clouds drifting to and fro across the sky behind the home screen.</summary>
     public static void Clouds(Runtime runtime)
     {

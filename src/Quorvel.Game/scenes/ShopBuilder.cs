@@ -28,7 +28,8 @@ public static class ShopBuilder
     /// Builds the shop, hidden. <paramref name="freeSkins"/> are unlocked when it opens. Closing it puts the
     /// chosen skin on the level's hand and asks for a paced interstitial, as the shop's close button does.
     /// </summary>
-    public static ShopManager Build(Transform root, bool isGamePlay, int[] freeSkins, Action closeClick, HomeAudio? homeAudio = null, GameAudio? gameAudio = null)
+    public static ShopManager Build(Transform root, bool isGamePlay, int[] freeSkins, Action closeClick, HomeAudio? homeAudio = null, GameAudio? gameAudio = null,
+        Action? afterClose = null)
     {
         ShopManager? shop = null;
         var (popup, card) = PopupBuilder.Frame(root, "ShopPanel", new Vector2(1000, 1640), "HANDS", () =>
@@ -36,6 +37,7 @@ public static class ShopBuilder
             closeClick();
             shop!.SetSelectedHand();
             shop.calladsshoop();
+            afterClose?.Invoke();
             PopupPanel.Hide(shop.GameObject);
         });
         shop = popup.GameObject.AddComponent<ShopManager>();
@@ -156,5 +158,24 @@ public static class ShopBuilder
             routes[i] = route.Transform;
         }
         return routes;
+    }
+
+    /// <summary>A big hand on the home screen wearing the chosen skin, waving gently.</summary>
+    public static HandSkin2 Mascot(Runtime runtime, Vector3 position)
+    {
+        var hand = runtime.CreateObject("HomeHand");
+        hand.SetActive(false);
+        hand.Transform.Position = position;
+        hand.Transform.LocalScale = new Vector3(1.7f, 1.7f, 1);
+        var sprite = hand.AddComponent<SpriteRenderer>();
+        sprite.Sprite = SpriteCatalogue.HandOpen;
+        sprite.SortingOrder = 5;
+        var wave = hand.AddComponent<Animator>();
+        wave.States.Add(new AnimatorState("Wave") { Period = 2.2f, Rotate = 12f });
+        wave.EntryState = "Wave";
+        var skin = hand.AddComponent<HandSkin2>();
+        skin.handSprites = SkinSprites;
+        hand.SetActive(true);
+        return skin;
     }
 }

@@ -20,6 +20,8 @@ public static class Ui
         var go = runtime.CreateObject(name);
         var canvas = go.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
+        // On a window wider or taller than the phone the layout keeps its shape; the edges pin themselves.
+        canvas.FitReference = true;
         return canvas;
     }
 

@@ -40,6 +40,9 @@ public class ScreenMotionTests
             Assert.True(Vector3.Distance(start[i], clouds[i].Position) > 0.2f, $"{clouds[i].Name} did not drift");
             Assert.Equal(start[i].Y, clouds[i].Position.Y, 0);
         }
+        var sun = runtime.Objects.Find("Sun")!.Transform.Position;
+        var onScreen = Quorvel.Engine.Rendering.Camera.FindMain(runtime)!.WorldToViewportPoint(sun);
+        Assert.Equal((0.78f, 0.86f), (MathF.Round(onScreen.X, 3), MathF.Round(onScreen.Y, 3)));
         Assert.InRange(scales.Max(), 1.04f, 1.061f);
         Assert.InRange(scales.Min(), 0.999f, 1.01f);
     }

@@ -9,7 +9,7 @@ internal static partial class SpritePainter
     private static readonly HashSet<string> _backdrops =
     [
         C.BackgroundHome, C.BackgroundGame, C.BackgroundSplash, C.Logo, C.Confetti, C.Star, C.StarEmpty, C.Sparkle,
-        C.Puff, C.Circle, C.Cloud,
+        C.Puff, C.Circle, C.Cloud, C.Sun,
     ];
 
     private static bool TryBackdrop(string name, Box b, float unit)
@@ -22,9 +22,6 @@ internal static partial class SpritePainter
             case C.BackgroundHome:
             {
                 Pen.GradientV(b.X, b.Y, b.W, b.H, Pen.Hex(0x5CC8FF), Pen.Hex(0xC9F0FF));
-                var sun = b.P(0.8f, 0.14f);
-                Pen.Circle(sun, 0.2f * b.W, Pen.Hex(0xFFF6B0, 80));
-                Pen.Circle(sun, 0.13f * b.W, Pen.Hex(0xFFE66B));
                 Pen.Circle(b.P(0.15f, 1.05f), 0.55f * b.W, Pen.Hex(0x7FD86B));
                 Pen.Circle(b.P(0.9f, 1.08f), 0.6f * b.W, Pen.Hex(0x5DC25A));
                 Pen.Rect(b.X, b.Y + 0.9f * b.H, b.W, 0.1f * b.H, Pen.Hex(0x4DB34F));
@@ -84,6 +81,10 @@ internal static partial class SpritePainter
                 Pen.Circle(b.P(0.3f, 0.6f), 0.2f * u, Palette.White);
                 Pen.Circle(b.P(0.7f, 0.6f), 0.2f * u, Palette.White);
                 Pen.Circle(b.P(0.5f, 0.35f), 0.2f * u, Palette.White);
+                break;
+            case C.Sun:
+                Pen.Circle(b.Centre, 0.47f * b.W, Pen.Hex(0xFFF6B0, 80));
+                Pen.Circle(b.Centre, 0.305f * b.W, Pen.Hex(0xFFE66B));
                 break;
             case C.Cloud:
                 Cloud(b.P(0.47f, 0.6f), 0.22f * b.W);
