@@ -162,6 +162,8 @@ public class FuzzTests(ITestOutputHelper output)
         { "level004.json", "$.root.children[0].components[1].fields.Paths", "[[[-0.6, -0.2], [0.6, -0.2], [0.6, 0.2], [-0.6, 0.2], [0.6, -0.2], [0.6, -0.2], [0.6, -0.2]]]", "$.root.children[0].components[1].fields.Paths[0][4]" },
         // The arm without its hand threw a NullReferenceException in its first frame.
         { "level004.json", "$.root.children[2].components[5].fields.player", "", "$.root.children[2].components[5].fields.player" },
+        // A setter's own refusal (a line of -1 positions) escaped the reader wrapped in a reflection exception.
+        { "level004.json", "$.root.children[2].components[3].fields.PositionCount", "-1", "$.root.children[2].components[3].fields.PositionCount" },
         // An arm line 1e-30 wide pushed its anchor out of a wall in steps too small to move a float: a hang.
         { "level061.json", "$.root.children[2].components[3].fields.StartWidth", "1e-30", "$.root.children[2].components[3].fields.StartWidth" },
     };

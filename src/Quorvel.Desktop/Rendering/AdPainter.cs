@@ -128,9 +128,9 @@ internal sealed class AdPainter(SpriteAtlas atlas, TextPainter text)
             Text(house.Title, cardMin + new Vector2(0, cardSize.Y * 0.64f), new Vector2(cardSize.X, cardSize.Y * 0.26f), 0.075f * fw, Gold);
             Text(house.Line, new Vector2(ox + 0.1f * fw, 0.6f * h), new Vector2(0.8f * fw, 0.1f * h), 0.048f * fw, Cream, bold: false);
         }
-        var buttonSize = new Vector2(0.6f * fw, 0.6f * fw * 180 / 560);
-        Sprite(SpriteCatalogue.ButtonPillGreen, new Vector2(w / 2f, 0.74f * h), buttonSize, unit, sliced: true);
-        Text(advert.Kind == AdvertKind.AppOpen ? "CONTINUE" : house.Button, new Vector2(w / 2f, 0.74f * h) - buttonSize / 2, buttonSize, 0.06f * fw, Cream);
+        var (buttonMin, buttonSize) = AdLayout.CallToAction(w, h);
+        Sprite(SpriteCatalogue.ButtonPillGreen, buttonMin + buttonSize / 2, buttonSize, unit, sliced: true);
+        Text(advert.Kind == AdvertKind.AppOpen ? "CONTINUE" : house.Button, buttonMin, buttonSize, 0.06f * fw, Cream);
 
         if (advert.Kind == AdvertKind.Rewarded) DrawVideoProgress(advert, now, ox, fw, h);
         DrawClose(advert, now, w, h);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quorvel.Engine.Core;
@@ -177,11 +178,24 @@ public sealed class LevelReader
                 if (value == null && !member.TakesNull) throw Fail(memberPath, $"{owner.GetType().Name}.{key} can't be null");
                 if (IsReference(type))
                 {
-                    if (value == null) { member.Set(owner, null); continue; }
-                    Defer(value, type, memberPath, v => member.Set(owner, v));
+                    if (value == null) { Assign(member, owner, null, memberPath); continue; }
+                    Defer(value, type, memberPath, v => Assign(member, owner, v, memberPath));
                     continue;
                 }
-                member.Set(owner, ReadValue(value, type, memberPath, depth));
+                Assign(member, owner, ReadValue(value, type, memberPath, depth), memberPath);
+            }
+        }
+
+        // A setter that refuses a value (an ArgumentException, wrapped by reflection) is the file's fault, not ours.
+        private void Assign(LevelMember member, object owner, object? value, string path)
+        {
+            try
+            {
+                member.Set(owner, value);
+            }
+            catch (Exception e) when ((e is TargetInvocationException t ? t.InnerException : e) is ArgumentException refused)
+            {
+                throw Fail(path, $"{owner.GetType().Name}.{member.Name} does not take this value: {refused.Message.Split('\n')[0].Trim()}");
             }
         }
 

@@ -35,6 +35,11 @@ public class LevelValidatorTests
         { "a gravity scale of 1e30", d => Fields(d, 4, 2)["GravityScale"] = 1e30, $"{Crate}.components[2].fields.GravityScale" },
         { "a scale of 0", d => At(d, 4)["scale"] = JsonNode.Parse("[0, 1]"), $"{Crate}.scale[0]" },
         { "an unknown sprite name", d => Fields(d, 4, 0)["Sprite"] = "no_such_sprite", $"{Crate}.components[0].fields.Sprite" },
+        {
+            "an unknown sound name",
+            d => d["root"]!["components"]!.AsArray().Add(JsonNode.Parse("""{ "type": "AudioCaller", "fields": { "beforeAudioListings": [{ "audioClip": "no_such_sound" }] } }""")),
+            "$.root.components[2].fields.beforeAudioListings[0].audioClip"
+        },
         { "a game manager inside a level", d => d["root"]!["components"]!.AsArray().Add(JsonNode.Parse("""{ "type": "GameManager" }""")), "$.root.components[2].type" },
         { "an arm without its hand", d => Fields(d, 2, 5).Remove("player"), "$.root.children[2].components[5].fields.player" },
         {
