@@ -27,6 +27,14 @@ public static class AdLayout
         return (new Vector2(w - side - 0.03f * fw, 0.03f * fw), new Vector2(side, side));
     }
 
+    /// <summary>The advert's big button; on the app-open advert it continues to the game.</summary>
+    public static (Vector2 Min, Vector2 Size) CallToAction(float w, float h)
+    {
+        var fw = FrameWidth(w, h);
+        var size = new Vector2(0.6f * fw, 0.6f * fw * 180 / 560);
+        return (new Vector2(w / 2, 0.74f * h) - size / 2, size);
+    }
+
     public static (Vector2 Min, Vector2 Size) ConsentButton(float w, float h, bool accept)
     {
         var size = new Vector2(0.62f * FrameWidth(w, h), 0.075f * h);

@@ -149,7 +149,9 @@ public sealed class AdStage
             }
             var buttons = advert.Kind == AdvertKind.Consent
                 ? new[] { ("accept", AdLayout.ConsentButton(width, height, true)), ("decline", AdLayout.ConsentButton(width, height, false)) }
-                : advert.CanClose(Now) ? new[] { ("close", AdLayout.CloseButton(width, height)) } : [];
+                : !advert.CanClose(Now) ? []
+                : advert.Kind == AdvertKind.AppOpen ? new[] { ("close", AdLayout.CloseButton(width, height)), ("close", AdLayout.CallToAction(width, height)) }
+                : new[] { ("close", AdLayout.CloseButton(width, height)) };
             Click(frame, p, buttons, name =>
             {
                 if (name == "close") Close();

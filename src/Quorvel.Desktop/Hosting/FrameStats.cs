@@ -65,6 +65,7 @@ public sealed class FrameStats
                 b.AppendLine(c, $"bench: scene {scene,-8} drew at most sprites {d.Sprites} lines {d.Lines} rects {d.Rects} texts {d.Texts}");
         }
         if (PeakResidentMiB() is { } peak) b.AppendLine(c, $"bench: peak resident memory {peak:0.0} MiB");
+        b.AppendLine(c, $"bench: managed objects {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB, {GC.CollectionCount(0)} garbage collections");
         return b.ToString().TrimEnd();
     }
 }

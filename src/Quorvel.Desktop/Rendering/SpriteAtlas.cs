@@ -43,6 +43,17 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly HashSet<string> _repeating = new();
     private readonly HashSet<string> _skipped = new();
 
+    // Stretchable pictures drawn at one size two frames running are painted once at that size and kept while
+    // they are drawn: a popup's panels then cost a texture each, not their shapes every frame. A size that
+    // changes every frame (a panel scaling in) is painted directly.
+    private readonly record struct SizedKey(string Name, int Width, int Height, int Unit);
+    private readonly Dictionary<SizedKey, (RenderTexture2D Texture, long LastUsed)> _sized = new();
+    private readonly HashSet<SizedKey> _sizedWanted = new();
+    private readonly Dictionary<SizedKey, long> _sizedSeen = new();
+    private readonly List<SizedKey> _sizedScratch = new();
+    private long _frame;
+    private const int SizedKeptFrames = 90;
+
     public static bool PaintsEachFrame(SpriteEntry entry) => entry.DrawMode != SpriteDrawMode.Simple;
 
     /// <summary>Checks that every catalogue picture has a painter; pictures are painted when first needed.</summary>
@@ -55,6 +66,8 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>Paints the textures of these pictures that are not painted yet. Call outside BeginDrawing/EndDrawing.</summary>
     public int EnsurePainted(IEnumerable<string> names)
     {
+        _frame++;
+        PaintSized();
         var painted = 0;
         foreach (var name in names)
         {
@@ -113,6 +126,39 @@ internal sealed class SpriteAtlas : IDisposable
         return LoadRenderTexture(width, height);
     }
 
+    // Paints the sized pictures asked for last frame, and lets go of those not drawn for a while.
+    private void PaintSized()
+    {
+        _sizedScratch.Clear();
+        foreach (var (key, entry) in _sized)
+            if (_frame - entry.LastUsed > SizedKeptFrames) _sizedScratch.Add(key);
+        foreach (var key in _sizedScratch)
+        {
+            UnloadRenderTexture(_sized[key].Texture);
+            _sized.Remove(key);
+        }
+        _sizedScratch.Clear();
+        foreach (var (key, seen) in _sizedSeen)
+            if (_frame - seen > 2) _sizedScratch.Add(key);
+        foreach (var key in _sizedScratch) _sizedSeen.Remove(key);
+        foreach (var key in _sizedWanted)
+        {
+            if (_sized.ContainsKey(key)) continue;
+            var rt = ColourOnlyTexture(key.Width, key.Height);
+            BeginTextureMode(rt);
+            ClearBackground(new Color(0, 0, 0, 0));
+            Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+            BeginBlendMode(BlendMode.CustomSeparate);
+            Pen.Tint = EngineColor.White;
+            SpritePainter.Paint(key.Name, new Box(0, 0, key.Width, key.Height), key.Unit / 4f);
+            EndBlendMode();
+            EndTextureMode();
+            SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+            _sized[key] = (rt, _frame);
+        }
+        _sizedWanted.Clear();
+    }
+
     private static bool IsFullBleed(string name) =>
         name.StartsWith("bg_", StringComparison.Ordinal) || name is SpriteCatalogue.Confetti or SpriteCatalogue.Circle;
 
@@ -126,6 +172,22 @@ internal sealed class SpriteAtlas : IDisposable
         bool forceSliced = false, Vector2 textureOffset = default)
     {
         if (tint.A <= 0.003f || size.X <= 0.5f || size.Y <= 0.5f) return;
+        if (PaintsEachFrame(entry) || forceSliced)
+        {
+            // Whole pixels and quarter pixels per unit: the sizes a still picture is drawn at again and again.
+            var key = new SizedKey(entry.Name, (int)MathF.Round(size.X), (int)MathF.Round(size.Y), (int)MathF.Round(unit * 4));
+            if (key.Width >= 1 && key.Height >= 1 && key.Width <= 2048 && key.Height <= 2048)
+            {
+                if (_sized.TryGetValue(key, out var sized))
+                {
+                    _sized[key] = (sized.Texture, _frame);
+                    DrawPainted(sized.Texture.Texture, centre, size, degreesClockwise, flipX, flipY, tint, Vector2.Zero);
+                    return;
+                }
+                if (_sizedSeen.TryGetValue(key, out var seen) && seen == _frame - 1) _sizedWanted.Add(key);
+                _sizedSeen[key] = _frame;
+            }
+        }
         if (PaintsEachFrame(entry) || forceSliced || !_textures.TryGetValue(entry.Name, out var painted))
         {
             EndSprites();
@@ -140,8 +202,13 @@ internal sealed class SpriteAtlas : IDisposable
             return;
         }
         var tex = painted.Texture;
-        // Render textures come out upside down, hence the negative source height.
         if (textureOffset != Vector2.Zero && _repeating.Add(entry.Name)) SetTextureWrap(tex, TextureWrap.Repeat);
+        DrawPainted(tex, centre, size, degreesClockwise, flipX, flipY, tint, textureOffset);
+    }
+
+    private void DrawPainted(Texture2D tex, Vector2 centre, Vector2 size, float degreesClockwise, bool flipX, bool flipY, EngineColor tint, Vector2 textureOffset)
+    {
+        // Render textures come out upside down, hence the negative source height.
         var shift = new Vector2(textureOffset.X - MathF.Floor(textureOffset.X), textureOffset.Y - MathF.Floor(textureOffset.Y));
         var src = new Rectangle(shift.X * tex.Width, -shift.Y * tex.Height, flipX ? -tex.Width : tex.Width, flipY ? tex.Height : -tex.Height);
         var dest = new Rectangle(centre.X, centre.Y, size.X, size.Y);
@@ -173,6 +240,10 @@ internal sealed class SpriteAtlas : IDisposable
     {
         foreach (var rt in _textures.Values) UnloadRenderTexture(rt);
         _textures.Clear();
+        foreach (var (rt, _) in _sized.Values) UnloadRenderTexture(rt);
+        _sized.Clear();
+        _sizedWanted.Clear();
+        _sizedSeen.Clear();
         _repeating.Clear();
     }
 

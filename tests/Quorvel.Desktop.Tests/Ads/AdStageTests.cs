@@ -123,6 +123,26 @@ public class AdStageTests
     }
 
     [Fact]
+    public void The_app_open_advert_continues_to_the_game_from_its_big_button_once_its_countdown_ran()
+    {
+        var rig = new Rig();
+        IDirectAppOpenAd? ad = null;
+        rig.Direct.LoadAppOpenAd("a", ScreenOrientation.Portrait, new DirectAdRequest(), (loaded, _) => ad = loaded);
+        rig.Seconds(1);
+        var dismissed = 0;
+        ad!.Dismissed += () => dismissed++;
+
+        ad.Show();
+        rig.Tap(0.5f, 0.74f);
+        Assert.Equal(0, dismissed);
+        rig.Seconds(3);
+        rig.Tap(0.5f, 0.74f);
+
+        Assert.Equal(1, dismissed);
+        Assert.Null(rig.Stage.Current);
+    }
+
+    [Fact]
     public void A_unit_that_never_fills_reports_its_error_code_after_its_latency()
     {
         var settings = AdSettings.Default with

@@ -175,15 +175,22 @@ public class RopeWrapTests(ITestOutputHelper output)
 
     private const float PostHeight = 1.4f;
 
-    public static TheoryData<float, float, float, float> Flicks
+    /// <summary>Width, centre and finger speed of the post, and where a second post of the same size stands (NaN for none).</summary>
+    public static TheoryData<float, float, float, float, float, float> Flicks
     {
         get
         {
-            var data = new TheoryData<float, float, float, float>();
+            var data = new TheoryData<float, float, float, float, float, float>();
             foreach (float width in new[] { 0.06f, 0.2f, 0.5f })
                 foreach (var (x, y) in new[] { (-0.5f, 0f), (0f, 0f), (0.4f, 0.4f) })
                     foreach (float speed in new[] { 2f, 5f, 10f, 20f, 40f })
-                        data.Add(width, x, y, speed);
+                        data.Add(width, x, y, speed, float.NaN, float.NaN);
+            // Two posts side by side: one flick hooks the arm round both, corner by corner.
+            foreach (float speed in new[] { 5f, 40f })
+            {
+                data.Add(0.1f, 0.4f, -1f, speed, -0.5f, 0.6f);
+                data.Add(0.3f, 0.4f, -1f, speed, -0.5f, 0.6f);
+            }
             return data;
         }
     }
@@ -196,14 +203,15 @@ public class RopeWrapTests(ITestOutputHelper output)
     /// </summary>
     [Theory]
     [MemberData(nameof(Flicks))]
-    public void A_flick_over_a_post_never_draws_the_arm_through_it_and_ends_wrapped_around_it(float width, float x, float y, float fingerSpeed)
+    public void A_flick_over_a_post_never_draws_the_arm_through_it_and_ends_wrapped_around_it(float width, float x, float y, float fingerSpeed, float secondX, float secondY)
     {
         var kit = new LevelKit("Flick", Start);
         kit.Block("Post", new Vector2(x, y), new Vector2(width, PostHeight));
+        if (!float.IsNaN(secondX)) kit.Block("Post2", new Vector2(secondX, secondY), new Vector2(width, PostHeight));
         var w = HandWorld.Anchored(kit);
         var physics = w.Session.Runtime.Physics;
         int mask = physics.Layers.GetMask("RopeWrapLayer");
-        var postCollider = w.Session.Find<PolygonCollider2D>("Post");
+        var posts = w.Session.Level.SelfAndDescendants().Where(o => o.Name.StartsWith("Post")).Select(o => o.GetComponent<PolygonCollider2D>()!).ToArray();
         float peak = 0;
         int frames = 0, through = 0, maxPivots = 0;
         void Check()
@@ -215,7 +223,7 @@ public class RopeWrapTests(ITestOutputHelper output)
             for (int k = 0; k + 1 < line.Length; k++)
             {
                 var hit = physics.Raycast(line[k], line[k + 1] - line[k], Vector2.Distance(line[k], line[k + 1]), mask);
-                if (hit && hit.Collider == postCollider) { through++; break; }
+                if (hit && posts.Contains(hit.Collider)) { through++; break; }
             }
         }
 
@@ -228,9 +236,9 @@ public class RopeWrapTests(ITestOutputHelper output)
             Check();
         }
 
-        var corners = postCollider.Points.Select(p => HandWorld.Flat(postCollider.Transform.TransformPoint(new Vector3(p, 0)))).ToArray();
+        var corners = posts.SelectMany(post => post.Points.Select(p => HandWorld.Flat(post.Transform.TransformPoint(new Vector3(p, 0))))).ToArray();
         var expected = TautBends(HandWorld.Flat(w.Line.GetPosition(w.Line.PositionCount - 1)), w.Hand, corners);
-        output.WriteLine($"width {width}, post at ({x}, {y}), finger {fingerSpeed} u/s: peak hand {peak:0.0} u/s ({peak * 0.02f:0.00} u per step), most pivots {maxPivots}, pivots at the end {w.Pivots.Length} (geometry {expected.Length}), frames with the arm through the post {through} of {frames}");
+        output.WriteLine($"width {width}, post at ({x}, {y}){(float.IsNaN(secondX) ? "" : $" and ({secondX}, {secondY})")}, finger {fingerSpeed} u/s: peak hand {peak:0.0} u/s ({peak * 0.02f:0.00} u per step), most pivots {maxPivots}, pivots at the end {w.Pivots.Length} (geometry {expected.Length}), frames with the arm through the post {through} of {frames}");
         Assert.Equal(0, through);
         Assert.NotEmpty(expected);
         Assert.Equal(expected.Length, w.Pivots.Length);

@@ -98,6 +98,19 @@ public class DeviceTests
         Assert.Equal(current, Game.state.Preferences.CurrentLevel);
     }
 
+    /// <summary>The rock level: the rock carried home along the arm lands in its spot on the way, and the level is won.</summary>
+    [Fact]
+    public void The_carried_rock_lands_in_its_spot_on_the_way_home()
+    {
+        var level = LevelFile.ByTitle(Quorvel.TestSupport.HeadlessGame.FindContentDirectory(), "Rock home");
+        var session = LevelSession.Start(level.Template, new ScriptInputSource(level.Solution));
+        var rock = session.Object("Rock");
+        Assert.Equal(LevelSession.Outcome.Won, session.RunUntilOutcome(level.Solution.Duration + LevelVerifier.Grace));
+        Assert.False(session.Find<BoxCollider2D>("RockSpot").Enabled);
+        Assert.True(session.Find<SpriteRenderer>("RockSpot").Enabled);
+        Assert.False(rock.ActiveSelf, "the carried rock is put away");
+    }
+
     [Fact]
     public void The_gun_fires_on_a_press_outside_its_fire_rate_and_destroys_what_lies_under_the_view()
     {
