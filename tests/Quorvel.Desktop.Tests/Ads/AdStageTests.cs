@@ -46,6 +46,15 @@ public class AdStageTests
         }
 
         public void TapClose() => Tap(0.91f, 0.05f);
+
+        public void PressEscape()
+        {
+            var t = Runtime.Time.UnscaledTime;
+            _input.Add(new ScriptSample(t + 0.02, 0.5f, 0.5f, false, new HashSet<Key> { Key.Escape }));
+            _input.Add(new ScriptSample(t + 0.1, 0.5f, 0.5f, false));
+            Runtime.Input.Source = new AdInputGate(Stage, new ScriptInputSource(new InputScript(_input)));
+            Seconds(0.2);
+        }
     }
 
     private static Rig WithRewardedLoaded(AdSettings? settings = null)
@@ -103,7 +112,7 @@ public class AdStageTests
     }
 
     [Fact]
-    public void An_interstitial_closes_only_after_its_countdown()
+    public void An_interstitial_closes_by_its_button_or_Escape_only_after_its_countdown()
     {
         var rig = new Rig();
         var hidden = 0;
@@ -115,9 +124,10 @@ public class AdStageTests
 
         rig.Mediation.ShowInterstitial("i");
         rig.TapClose();
+        rig.PressEscape();
         Assert.Equal(0, hidden);
         rig.Seconds(3);
-        rig.TapClose();
+        rig.PressEscape();
 
         Assert.Equal(1, hidden);
     }
