@@ -47,6 +47,14 @@ public class AdStageTests
 
         public void TapClose() => Tap(0.91f, 0.05f);
 
+        /// <summary>Presses at (x, y) and keeps holding.</summary>
+        public void Hold(float x, float y)
+        {
+            _input.Add(new ScriptSample(Runtime.Time.UnscaledTime + 0.02, x, y, true));
+            Runtime.Input.Source = new AdInputGate(Stage, new ScriptInputSource(new InputScript(_input)));
+            Seconds(0.1);
+        }
+
         public void PressEscape()
         {
             var t = Runtime.Time.UnscaledTime;
@@ -102,9 +110,10 @@ public class AdStageTests
         // A sound the game plays under the advert (the reward's confetti) is not heard.
         music.PlayOneShot(new AudioClip("confetti", 0.5f));
         Assert.True(music.Mute);
-        // A tap in the middle of the advert reaches nobody.
-        rig.Tap(0.5f, 0.5f);
+        // A press in the middle of the advert does not reach the game, and closes nothing.
+        rig.Hold(0.5f, 0.5f);
         Assert.False(rig.Runtime.Input.GetMouseButton(0));
+        rig.Tap(0.5f, 0.5f);
         Assert.NotNull(rig.Stage.Current);
         rig.TapClose();
 
