@@ -47,5 +47,14 @@ public class MouseTests
         var expected = new Vector2(rect.Center.X / box.PictureWidth, 1 - rect.Center.Y / box.PictureHeight);
         Assert.Equal(expected.X, press.X, 2);
         Assert.Equal(expected.Y, press.Y, 2);
+
+        // Recorded in the replay's time base: 600 frames are 10 s of game time, every line falls on a frame,
+        // and the script played back headless for as many frames ends the same way.
+        const string ended = "Run ended after 600 frames (10.00 s of game time) in scene \"Game\"";
+        Assert.Contains(ended, stderr.Result);
+        Assert.All(InputScript.Load(record).Samples, s => Assert.Equal(Math.Round(s.Time * 60), s.Time * 60, 3));
+        var (exit, _, replay) = QuorvelProcess.Run(["--headless", "--frames", "600", "--script", record, "--data-dir", dir.File("replay"), "--content", content]);
+        Assert.True(exit == 0, replay);
+        Assert.Contains(ended, replay);
     }
 }

@@ -57,16 +57,22 @@ public class SoundRunTests
         // An ALSA set-up whose only card does not exist: every probe of the sound library fails.
         var config = dir.File("asound.conf");
         File.WriteAllText(config, "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
-        var xvfb = WindowRunner.Wrapper();
-        var start = QuorvelProcess.StartInfo(["--frames", "20", "--data-dir", dir.File("data")], xvfb, xvfb == null ? null : WindowRunner.XvfbArguments());
-        start.Environment["ALSA_CONFIG_PATH"] = config;
-        using var p = Process.Start(start)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(120)));
-        var terminal = stdout.Result + stderr.Result;
+        (int Exit, string Terminal) Run()
+        {
+            var xvfb = WindowRunner.Wrapper();
+            var start = QuorvelProcess.StartInfo(["--frames", "20", "--data-dir", dir.File("data")], xvfb, xvfb == null ? null : WindowRunner.XvfbArguments());
+            start.Environment["ALSA_CONFIG_PATH"] = config;
+            using var p = Process.Start(start)!;
+            var stderr = p.StandardError.ReadToEndAsync();
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            Assert.True(p.WaitForExit(TimeSpan.FromSeconds(120)));
+            return (p.ExitCode, stdout.Result + stderr.Result);
+        }
+        var (exit, terminal) = Run();
+        // A loaded machine's Xvfb can refuse a window now and then; that says nothing of the sound.
+        if (exit == ExitCodes.NoDisplay) (exit, terminal) = Run();
 
-        Assert.True(p.ExitCode == 0, terminal);
+        Assert.True(exit == 0, terminal);
         Assert.Single(terminal.Split('\n'), l => l.Contains("No audio device could be opened; the game runs silent."));
         Assert.DoesNotContain("ALSA", terminal);
         Assert.DoesNotContain("AUDIO:", terminal);

@@ -32,7 +32,7 @@ internal sealed class AdPainter(SpriteAtlas atlas, TextPainter text)
     [
         SpriteCatalogue.AdBanner, SpriteCatalogue.AdCard, SpriteCatalogue.Star, SpriteCatalogue.HandOpen, SpriteCatalogue.PrizeGem,
         SpriteCatalogue.ButtonPillGreen, SpriteCatalogue.ButtonPillGrey, SpriteCatalogue.ButtonRoundRed, SpriteCatalogue.IconClose,
-        SpriteCatalogue.IconVideo, SpriteCatalogue.Logo,
+        SpriteCatalogue.IconVideo, SpriteCatalogue.Logo, SpriteCatalogue.PrizeCake, SpriteCatalogue.PrizeCoin,
     ];
 
     /// <summary>The window's height kept for the banner strip (0 when no banner is up).</summary>
@@ -88,11 +88,38 @@ internal sealed class AdPainter(SpriteAtlas atlas, TextPainter text)
             new Vector2(size.X - size.Y * 2.4f, size.Y * 0.4f), size.Y * 0.22f, Muted, TextAnchor.MiddleLeft, bold: false);
     }
 
+    /// <summary>The advert card with the art of its house advert: stars for challenge levels, a row of gloves for skins, prizes for the levels.</summary>
+    private void Card(int houseAd, Vector2 min, Vector2 size)
+    {
+        var unit = size.X / 3.2f;
+        Sprite(SpriteCatalogue.AdCard, min + size / 2, size, unit);
+        var sky = new Rectangle(min.X + 0.035f * size.X, min.Y + 0.04f * size.Y, 0.93f * size.X, 0.585f * size.Y);
+        DrawRectangleGradientV((int)sky.X, (int)sky.Y, (int)sky.Width, (int)sky.Height, new Color(143, 216, 255, 255), new Color(79, 176, 240, 255));
+        var row = sky.Y + sky.Height * 0.52f;
+        var side = sky.Height * 0.62f;
+        for (int i = 0; i < 3; i++)
+        {
+            var centre = new Vector2(sky.X + sky.Width * (0.22f + 0.28f * i), row);
+            switch (houseAd % HouseAds.Length)
+            {
+                case 0:
+                    Sprite(SpriteCatalogue.Star, centre - new Vector2(0, i == 1 ? side * 0.12f : 0), new Vector2(side * (i == 1 ? 1.1f : 0.9f)), unit);
+                    break;
+                case 1:
+                    var tints = new[] { EngineColor.White, new EngineColor(1f, 0.75f, 0.85f), new EngineColor(0.75f, 1f, 0.8f) };
+                    Sprite(SpriteCatalogue.HandOpen, centre, new Vector2(side), unit, tint: tints[i]);
+                    break;
+                default:
+                    Sprite(new[] { SpriteCatalogue.PrizeGem, SpriteCatalogue.PrizeCake, SpriteCatalogue.PrizeCoin }[i], centre, new Vector2(side * 0.85f), unit);
+                    break;
+            }
+        }
+    }
+
     private void DrawRectangleAd(ShownBanner banner, (Vector2 Min, Vector2 Size) r)
     {
         var (min, size) = r;
-        var unit = size.X / 3.2f;
-        Sprite(SpriteCatalogue.AdCard, min + size / 2, size, unit);
+        Card(banner.HouseAd, min, size);
         var house = HouseAds[banner.HouseAd % HouseAds.Length];
         Badge(min + new Vector2(size.X * 0.04f, size.Y * 0.05f), size.Y * 0.1f);
         Text(house.Title, min + new Vector2(0, size.Y * 0.62f), new Vector2(size.X, size.Y * 0.14f), size.Y * 0.1f, Gold);
@@ -123,8 +150,8 @@ internal sealed class AdPainter(SpriteAtlas atlas, TextPainter text)
         {
             var cardSize = new Vector2(0.84f * fw, 0.84f * fw * 2.7f / 3.2f);
             var cardCentre = new Vector2(w / 2f, 0.36f * h);
-            Sprite(SpriteCatalogue.AdCard, cardCentre, cardSize, cardSize.X / 3.2f);
             var cardMin = cardCentre - cardSize / 2;
+            Card(advert.HouseAd, cardMin, cardSize);
             Text(house.Title, cardMin + new Vector2(0, cardSize.Y * 0.64f), new Vector2(cardSize.X, cardSize.Y * 0.26f), 0.075f * fw, Gold);
             Text(house.Line, new Vector2(ox + 0.1f * fw, 0.6f * h), new Vector2(0.8f * fw, 0.1f * h), 0.048f * fw, Cream, bold: false);
         }

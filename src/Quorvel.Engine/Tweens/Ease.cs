@@ -1,6 +1,6 @@
 namespace Quorvel.Engine.Tweens;
 
-/// <summary>Easing curves: linear and Robert Penner's in / out / in-out families.</summary>
+/// <summary>Easing curves: linear, Robert Penner's in / out / in-out families, and flashes.</summary>
 public enum Ease
 {
     Linear,
@@ -14,4 +14,6 @@ public enum Ease
     InBack, OutBack, InOutBack,
     InElastic, OutElastic, InOutElastic,
     InBounce, OutBounce, InOutBounce,
+    /// <summary>Flickers between start and end, ending on the end: plain, growing, dying down, or both.</summary>
+    Flash, InFlash, OutFlash, InOutFlash,
 }

@@ -11,7 +11,7 @@ public static class Eases
 
     /// <summary>
     /// Eased progress for <paramref name="t"/> in 0..1 (clamped). Exactly 0 at 0 and 1 at 1 for every curve;
-    /// back and elastic curves leave 0..1 in between.
+    /// back and elastic curves leave 0..1 in between, flashes go back and forth inside it.
     /// </summary>
     public static float Evaluate(Ease ease, float t)
     {
@@ -56,6 +56,10 @@ public static class Eases
             Ease.InBounce => 1f - OutBounce(1f - t),
             Ease.OutBounce => OutBounce(t),
             Ease.InOutBounce => t < 0.5f ? (1f - OutBounce(1f - 2f * t)) / 2f : (1f + OutBounce(2f * t - 1f)) / 2f,
+            Ease.Flash => Flash(t),
+            Ease.InFlash => t * Flash(t),
+            Ease.OutFlash => 1f - (1f - t) * Flash(1f - t),
+            Ease.InOutFlash => t < 0.5f ? t * Flash(2f * t) : 1f - (1f - t) * Flash(2f - 2f * t),
             _ => throw new ArgumentOutOfRangeException(nameof(ease), ease, "Not an ease."),
         };
     }
@@ -65,6 +69,10 @@ public static class Eases
     private static float InOut(float t, int power) =>
         t < 0.5f ? MathF.Pow(2f, power - 1) * MathF.Pow(t, power) : 1f - MathF.Pow(2f - 2f * t, power) / 2f;
     private static float Cube(float x) => x * x * x;
+
+    // Half-waves of a flicker: peaks at 0.2, 0.6 and 1, back at the start at 0.4 and 0.8.
+    private const float FlashHalfWaves = 5f;
+    private static float Flash(float t) => MathF.Abs(MathF.Sin(FlashHalfWaves * MathF.PI * t / 2f));
 
     // Four parabolic hops of shrinking height; the first lands on 1 at t = 1 / 2.75.
     private static float OutBounce(float t)

@@ -54,6 +54,9 @@ public sealed class ChallengePreview : Component
         {
             var t = renderer.Transform;
             var world = t.Position;
+            // The arm's base waits under the hand in the file; shown where it lands, it sits on its socket as in play.
+            if (renderer.GetComponent<hand.RopeShootController>() is { obstacles: { } socket } shoot && shoot.player != null)
+                world = new Vector3(LandingSpot(new Vector2(world.X, world.Y), socket), world.Z);
             var scale = t.LossyScale;
             var size = renderer.ResolveSize(n => SpriteCatalogue.TryGet(n, out var e) ? e.Size : null) * new Vector2(Math.Abs(scale.X), Math.Abs(scale.Y));
             var rect = Ui.Rect(_miniature.Transform, t.GameObject.Name, new Vector2(0.5f, 0.5f), size * PixelsPerUnit,
@@ -62,5 +65,19 @@ public sealed class ChallengePreview : Component
             // Rims and rivets shrink with the miniature, so a plate keeps its look instead of turning into a bar.
             Ui.Image(rect, renderer.Sprite, renderer.Color, raycast: false).SliceScale = PixelsPerUnit / InterfacePixelsPerUnit;
         }
+    }
+
+    // Where the base flying from `from` straight at the socket first meets the socket's picture.
+    private static Vector2 LandingSpot(Vector2 from, Transform socket)
+    {
+        var centre = new Vector2(socket.Position.X, socket.Position.Y);
+        if (socket.GetComponent<SpriteRenderer>() is not { } r) return centre;
+        var scale = socket.LossyScale;
+        var half = r.ResolveSize(n => SpriteCatalogue.TryGet(n, out var e) ? e.Size : null) * new Vector2(Math.Abs(scale.X), Math.Abs(scale.Y)) / 2;
+        var d = centre - from;
+        // The fraction of the flight at which the box's nearer edge is crossed, on the axis that is crossed last.
+        float tx = d.X == 0 ? 0 : Math.Clamp((Math.Abs(d.X) - half.X) / Math.Abs(d.X), 0, 1);
+        float ty = d.Y == 0 ? 0 : Math.Clamp((Math.Abs(d.Y) - half.Y) / Math.Abs(d.Y), 0, 1);
+        return from + d * Math.Max(tx, ty);
     }
 }

@@ -90,21 +90,28 @@ public static class HomeSceneBuilder
     {
         var (panel, card) = Popup(root, "LevelSelectionPanel", new Vector2(0.5f, 0.48f), new Vector2(1000, 1560), "SELECT LEVEL", close);
 
-        var viewport = Ui.Rect(card, "Viewport", new Vector2(0.5f, 0.47f), new Vector2(920, 1300));
+        var content = ScrollGrid(card, new Vector2(0.5f, 0.47f), new Vector2(190, 190), new Vector2(36, 36));
+
+        var list = panel.AddComponent<LevelManager>();
+        list.content = content.Transform;
+        list.buttonPrefab = buttonTemplate;
+        return panel;
+    }
+
+    /// <summary>A 920 x 1300 scrolling viewport at <paramref name="anchor"/> of the card, holding a four-column grid; returns the grid.</summary>
+    public static UIRect ScrollGrid(Transform card, Vector2 anchor, Vector2 cell, Vector2 spacing)
+    {
+        var viewport = Ui.Rect(card, "Viewport", anchor, new Vector2(920, 1300));
         Ui.Image(viewport, SpriteCatalogue.Square, new Color(0, 0, 0, 0.06f));
         var scroll = viewport.GameObject.AddComponent<ScrollRect>();
         var content = Ui.Rect(viewport.Transform, "Content", new Vector2(0.5f, 1f), new Vector2(920, 1300));
         content.Pivot = new Vector2(0.5f, 1f);
         var grid = content.GameObject.AddComponent<GridLayout>();
         grid.columns = 4;
-        grid.cellSize = new Vector2(190, 190);
-        grid.spacing = new Vector2(36, 36);
+        grid.cellSize = cell;
+        grid.spacing = spacing;
         scroll.Content = content;
-
-        var list = panel.AddComponent<LevelManager>();
-        list.content = content.Transform;
-        list.buttonPrefab = buttonTemplate;
-        return panel;
+        return content;
     }
 
     /// <summary>Three rows of icon, name and switch, then the privacy policy; the panel refreshes itself when opened.</summary>

@@ -51,16 +51,7 @@ public static class ShopBuilder
         shop._boxSprSel = SpriteCatalogue.LevelTileDone;
 
         Ui.Text(card, "Hint", "Watch a video to unlock a hand", 44, new Vector2(0.5f, 0.855f), new Vector2(900, 80), color: Ui.Ink, bold: false);
-        var viewport = Ui.Rect(card, "Viewport", new Vector2(0.5f, 0.44f), new Vector2(920, 1300));
-        Ui.Image(viewport, SpriteCatalogue.Square, new Color(0, 0, 0, 0.06f));
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        var content = Ui.Rect(viewport.Transform, "Content", new Vector2(0.5f, 1f), new Vector2(920, 1300));
-        content.Pivot = new Vector2(0.5f, 1f);
-        var grid = content.GameObject.AddComponent<GridLayout>();
-        grid.columns = 4;
-        grid.cellSize = Cell;
-        grid.spacing = new Vector2(20, 24);
-        scroll.Content = content;
+        var content = HomeSceneBuilder.ScrollGrid(card, new Vector2(0.5f, 0.44f), Cell, new Vector2(20, 24));
 
         shop.button = SkinSprites.Select((_, i) => SkinButton(content.Transform, i, shop)).ToArray();
         return shop;

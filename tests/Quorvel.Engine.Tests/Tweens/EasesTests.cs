@@ -60,6 +60,11 @@ public class EasesTests
     [InlineData(Ease.OutBounce, 1f / 2.75f, 1f)]
     [InlineData(Ease.OutBounce, 1.5f / 2.75f, 0.75f)]
     [InlineData(Ease.InOutBounce, 0.5f, 0.5f)]
+    [InlineData(Ease.Flash, 0.2f, 1f)]
+    [InlineData(Ease.Flash, 0.4f, 0f)]
+    [InlineData(Ease.InFlash, 0.6f, 0.6f)]
+    [InlineData(Ease.OutFlash, 0.4f, 0.4f)]
+    [InlineData(Ease.InOutFlash, 0.5f, 0.5f)]
     public void KnownValues(Ease ease, float t, float expected) =>
         Assert.Equal(expected, Eases.Evaluate(ease, t), 5);
 

@@ -31,6 +31,28 @@ public class ChallengeFlowTests
         Assert.Equal(1, preview.ShownIndex);
     }
 
+    /// <summary>The miniature looks like the level at play: the arm's base on its socket, plates with their rims at miniature size.</summary>
+    [Fact]
+    public void The_preview_shows_the_base_landed_on_its_socket_and_plates_at_the_miniature_scale()
+    {
+        using var content = new TestContent(challenges: 1);
+        new Quorvel.Game.content.LevelWriter().WriteFile(new LevelKit("Preview", new System.Numerics.Vector2(0, -2)).Root,
+            Path.Combine(content.Directory, "challenge", "challenge001.json"));
+        var (game, gm) = AtLevel11(content);
+        game.Step(2);
+        var miniature = gm.challengeLevelImg!.Transform.Find("Miniature")!;
+        UIRect Part(string name) => miniature.Find(name)!.GameObject.GetComponent<UIRect>()!;
+
+        // The kit puts the socket 0.85 below the hand, 0.4 high: the base comes to rest on its top edge.
+        var socket = Part("Socket");
+        var arm = Part("Arm");
+        float ppu = ChallengePreview.PixelsPerUnit;
+        Assert.Equal(-2.85f * ppu, socket.AnchoredPosition.Y, 2);
+        Assert.Equal((-2.85f + 0.2f) * ppu, arm.AnchoredPosition.Y, 2);
+        Assert.Equal(0f, arm.AnchoredPosition.X, 2);
+        Assert.Equal(ppu / ChallengePreview.InterfacePixelsPerUnit, socket.GetComponent<Image>()!.SliceScale, 4);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
