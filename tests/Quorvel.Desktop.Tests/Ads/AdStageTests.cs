@@ -46,6 +46,23 @@ public class AdStageTests
         }
 
         public void TapClose() => Tap(0.91f, 0.05f);
+
+        /// <summary>Presses at (x, y) and keeps holding.</summary>
+        public void Hold(float x, float y)
+        {
+            _input.Add(new ScriptSample(Runtime.Time.UnscaledTime + 0.02, x, y, true));
+            Runtime.Input.Source = new AdInputGate(Stage, new ScriptInputSource(new InputScript(_input)));
+            Seconds(0.1);
+        }
+
+        public void PressEscape()
+        {
+            var t = Runtime.Time.UnscaledTime;
+            _input.Add(new ScriptSample(t + 0.02, 0.5f, 0.5f, false, new HashSet<Key> { Key.Escape }));
+            _input.Add(new ScriptSample(t + 0.1, 0.5f, 0.5f, false));
+            Runtime.Input.Source = new AdInputGate(Stage, new ScriptInputSource(new InputScript(_input)));
+            Seconds(0.2);
+        }
     }
 
     private static Rig WithRewardedLoaded(AdSettings? settings = null)
@@ -93,9 +110,10 @@ public class AdStageTests
         // A sound the game plays under the advert (the reward's confetti) is not heard.
         music.PlayOneShot(new AudioClip("confetti", 0.5f));
         Assert.True(music.Mute);
-        // A tap in the middle of the advert reaches nobody.
-        rig.Tap(0.5f, 0.5f);
+        // A press in the middle of the advert does not reach the game, and closes nothing.
+        rig.Hold(0.5f, 0.5f);
         Assert.False(rig.Runtime.Input.GetMouseButton(0));
+        rig.Tap(0.5f, 0.5f);
         Assert.NotNull(rig.Stage.Current);
         rig.TapClose();
 
@@ -103,7 +121,7 @@ public class AdStageTests
     }
 
     [Fact]
-    public void An_interstitial_closes_only_after_its_countdown()
+    public void An_interstitial_closes_by_its_button_or_Escape_only_after_its_countdown()
     {
         var rig = new Rig();
         var hidden = 0;
@@ -115,9 +133,10 @@ public class AdStageTests
 
         rig.Mediation.ShowInterstitial("i");
         rig.TapClose();
+        rig.PressEscape();
         Assert.Equal(0, hidden);
         rig.Seconds(3);
-        rig.TapClose();
+        rig.PressEscape();
 
         Assert.Equal(1, hidden);
     }

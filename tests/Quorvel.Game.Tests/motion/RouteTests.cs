@@ -134,4 +134,31 @@ public class RouteTests
         route.showInGizmos = false;
         Assert.Empty(route.DebugMarks().Marks);
     }
+
+    [Fact]
+    public void The_flying_reward_is_given_a_new_picture_at_every_start_of_the_chain()
+    {
+        var w = new MotionWorld();
+        Game.state.Preferences.Store.SetInt(Game.state.Preferences.LevelKey, 5);
+        var route = Curve(w, "Across", new(-2, 0), new(-1, 1), new(1, 1), new(2, 0));
+        var go = w.Object("Offer", new Vector3(-2, 0, 0));
+        var picture = go.AddComponent<Engine.Rendering.SpriteRenderer>();
+        var reward = go.AddComponent<Game.menus.FlyingReward>();
+        reward.hand = picture;
+        reward.handSprites = Enumerable.Range(0, 12).Select(i => $"skin{i}").ToArray();
+        reward.leftToRightRoutes = reward.rightToLeftRoutes = new[] { route };
+        var f = go.AddComponent<Follower>();
+        (f.flyingReward, f.restartTime) = (reward, 0.5f);
+
+        var seen = new HashSet<string?>();
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            w.Frames(1);
+            seen.Add(picture.Sprite);
+        }
+
+        // Only the locked skins from 10 on are offered, and the restarts pick among them again.
+        Assert.Equal(new HashSet<string?> { "skin10", "skin11" }, seen);
+        Assert.True(w.Logs.Count(Follower.RoutesEndedLogLine) >= 5);
+    }
 }
