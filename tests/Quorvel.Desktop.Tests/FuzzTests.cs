@@ -27,7 +27,8 @@ public class FuzzTests(ITestOutputHelper output)
     private const double PlaySeconds = 3;
     private static readonly string Content = HeadlessGame.FindContentDirectory();
 
-    private static string[] Levels => Directory.GetFiles(Path.Combine(Content, "levels"), "*.json").Order(StringComparer.Ordinal).ToArray();
+    private static string[] Levels => new[] { "levels", "challenge" }
+        .SelectMany(folder => Directory.GetFiles(Path.Combine(Content, folder), "*.json").Order(StringComparer.Ordinal)).ToArray();
 
     [Fact]
     public async Task MutatedLevelsReadOrFailNamingTheFile()
@@ -166,6 +167,8 @@ public class FuzzTests(ITestOutputHelper output)
         { "level004.json", "$.root.children[2].components[3].fields.PositionCount", "-1", "$.root.children[2].components[3].fields.PositionCount" },
         // An arm line 1e-30 wide pushed its anchor out of a wall in steps too small to move a float: a hang.
         { "level061.json", "$.root.children[2].components[3].fields.StartWidth", "1e-30", "$.root.children[2].components[3].fields.StartWidth" },
+        // ... and one 999999 wide threw its anchor across the world and never settled.
+        { "level028.json", "$.root.children[2].components[3].fields.StartWidth", "999999", "$.root.children[2].components[3].fields.StartWidth" },
     };
 
     [Theory]

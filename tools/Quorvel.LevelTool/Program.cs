@@ -8,7 +8,7 @@ static int Run(string[] args)
 {
     if (args.Length == 0 || args[0] is "-h" or "--help")
     {
-        Console.WriteLine("quorvel-leveltool verify [CONTENT_DIR]   play every level's and challenge level's solution headless; non-zero exit if any is not won");
+        Console.WriteLine("quorvel-leveltool verify [CONTENT_DIR]   play every level's and challenge level's solution headless (shared out over worker processes); non-zero exit if any is not won");
         Console.WriteLine("quorvel-leveltool solve [--write] [--jobs N] LEVEL.json|CONTENT_DIR...  search for a winning drag by play; --write records it and redraws the hint");
         Console.WriteLine("quorvel-leveltool hint LEVEL.json...      redraw each level's hint from its recorded solution");
         Console.WriteLine("quorvel-leveltool check [CONTENT_DIR]    measure every level from play and print the table; non-zero exit on a level that fails");
@@ -29,6 +29,7 @@ static int Run(string[] args)
         return 0;
     }
     if (args[0] == "lines") return LineCommand.Run(args[1..], Console.Out);
+    if (args[0] == "verify-part") return VerifyCommand.RunPart(args[1..], Console.Out);
     if (args[0] == "solve") return SolveCommand.Run(args[1..], Console.Out, Console.Error);
     if (args[0] == "hint") return HintCommand.Run(args[1..], Console.Out, Console.Error);
     if (args[0] == "report") return ReportCommand.Run(args[1..], Console.Out, Console.Error);

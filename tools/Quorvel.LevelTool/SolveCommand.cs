@@ -105,7 +105,7 @@ public static class SolveCommand
     }
 
     /// <summary>This tool again, run the way it was started (its own launcher, or dotnet with its assembly).</summary>
-    private static ProcessStartInfo Self()
+    internal static ProcessStartInfo Self()
     {
         var exe = Environment.ProcessPath ?? "dotnet";
         var start = new ProcessStartInfo(exe) { UseShellExecute = false };

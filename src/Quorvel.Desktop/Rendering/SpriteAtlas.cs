@@ -210,7 +210,7 @@ internal sealed class SpriteAtlas : IDisposable
     {
         // Render textures come out upside down, hence the negative source height.
         var shift = new Vector2(textureOffset.X - MathF.Floor(textureOffset.X), textureOffset.Y - MathF.Floor(textureOffset.Y));
-        var src = new Rectangle(shift.X * tex.Width, -shift.Y * tex.Height, flipX ? -tex.Width : tex.Width, flipY ? tex.Height : -tex.Height);
+        var src = new Rectangle(shift.X * tex.Width, shift.Y * tex.Height, flipX ? -tex.Width : tex.Width, flipY ? tex.Height : -tex.Height);
         var dest = new Rectangle(centre.X, centre.Y, size.X, size.Y);
         if (!_inSprites)
         {

@@ -42,8 +42,12 @@ public static class LevelValidator
     /// <summary>Any other number a level sets; nothing in the game means more than this.</summary>
     public const float MaxMagnitude = 1e6f;
 
-    /// <summary>Width of the arm's line, world units: pushing its anchor out of a wall steps by 1/100 of it.</summary>
+    /// <summary>Width of the arm's line, world units: its anchor and bends are pushed out of walls in steps of a
+    /// fraction of it, so a hair-thin arm never gets out and a huge one jumps across the level.</summary>
     public const float MinArmWidth = 0.01f;
+
+    /// <summary>See <see cref="MinArmWidth"/>; the shipped arms are 0.2 wide.</summary>
+    public const float MaxArmWidth = 1f;
 
     private const int MaxRecordDepth = 8;
 
@@ -104,12 +108,11 @@ public static class LevelValidator
         var line = rope.GameObject.GetComponent<LineRenderer>();
         if (line == null)
             throw new LevelFormatException(file, path, $"the arm's {nameof(RopeWrapController)} needs its line: a LineRenderer on '{rope.GameObject.Name}'");
-        // The arm's anchor and bends are pushed out of walls in steps of a fraction of this width.
-        if (!(line.StartWidth >= MinArmWidth))
+        if (!(line.StartWidth >= MinArmWidth && line.StartWidth <= MaxArmWidth))
         {
             var index = rope.GameObject.Components.ToList().IndexOf(line) - 1;
             throw new LevelFormatException(file, $"{path[..path.LastIndexOf('[')]}[{index}].fields.StartWidth",
-                $"the arm's line is {line.StartWidth} wide; it must be at least {MinArmWidth}");
+                $"the arm's line is {line.StartWidth} wide; it must be {MinArmWidth} to {MaxArmWidth}");
         }
     }
 

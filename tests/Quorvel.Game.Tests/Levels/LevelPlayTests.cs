@@ -209,9 +209,10 @@ public class LevelPlayTests
 
     /// <summary>A folder with level 1 won and one level, ordinary or challenge, whose solution is the losing naive drag.</summary>
     [Theory]
-    [InlineData("levels", "level004.json")]
-    [InlineData("challenge", "challenge002.json")]
-    public void The_verify_command_fails_on_a_level_whose_solution_loses(string folder, string file)
+    [InlineData("levels", "level004.json", 1)]
+    [InlineData("challenge", "challenge002.json", 1)]
+    [InlineData("levels", "level004.json", 2)]
+    public void The_verify_command_fails_on_a_level_whose_solution_loses(string folder, string file, int jobs)
     {
         var dir = Path.Combine(Path.GetTempPath(), "quorvel-verify-" + Guid.NewGuid().ToString("N"));
         try
@@ -229,7 +230,7 @@ public class LevelPlayTests
             Copy(LevelVerifier.LevelFiles(Content).First(), LevelCatalogue.LevelsFolder, naive: false);
             Copy(Path.Combine(Content, folder, file), folder, naive: true);
             var output = new StringWriter();
-            Assert.Equal(1, VerifyCommand.Run(dir, output, new StringWriter()));
+            Assert.Equal(1, VerifyCommand.Run(dir, output, new StringWriter(), jobs));
             var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.Contains(lines, l => l.StartsWith(file) && l.Contains(" lost "));
             Assert.StartsWith("1/2 won", lines[^1]);
