@@ -20,9 +20,12 @@ public class ReadabilityTests(ITestOutputHelper output)
     {
         new("LEVEL n OF 140", "0 0.5 0.5 0", 5, 1.5f, 0.76f, 0.82f),
         new("LEVEL n OF 140 at the smallest window", "0 0.5 0.5 0", 5, 1.5f, 0.76f, 0.82f, "270x480"),
-        new("LEVEL NO n", "0 0.5 0.56 0\n1.5 0.5 0.56 1\n1.6 0.5 0.56 0", 5, 3f, 0.03f, 0.09f, Left: 0.25f, Right: 0.75f),
+        new("LEVEL NO n", "0 0.5 0.56 0\n1.5 0.5 0.56 1\n1.6 0.5 0.56 0", 5, 3f, 0.03f, 0.09f, Left: 0.32f, Right: 0.7f),
         new("PRIVACY POLICY", "0 0.5 0.5 0\n1.5 0.894 0.06 1\n1.6 0.894 0.06 0", 5, 2.6f, 0.6f, 0.665f),
         new("NO THANKS", "0 0.5 0.56 0\n1.5 0.5 0.56 1\n1.6 0.5 0.56 0", 11, 3f, 0.83f, 0.88f),
+        new("LEVEL NO n at the smallest window", "0 0.5 0.56 0\n1.5 0.5 0.56 1\n1.6 0.5 0.56 0", 5, 3f, 0.03f, 0.09f, "270x480", 0.32f, 0.7f),
+        new("PRIVACY POLICY at the smallest window", "0 0.5 0.5 0\n1.5 0.894 0.06 1\n1.6 0.894 0.06 0", 5, 2.6f, 0.6f, 0.665f, "270x480"),
+        new("NO THANKS at the smallest window", "0 0.5 0.56 0\n1.5 0.5 0.56 1\n1.6 0.5 0.56 0", 11, 3f, 0.83f, 0.88f, "270x480"),
     };
 
     [DisplayFact]

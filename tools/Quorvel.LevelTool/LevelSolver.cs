@@ -21,7 +21,7 @@ public sealed class LevelSolver
     public const float HazardClearance = 0.33f;
     /// <summary>A bend costs as much as this much more path, in world units.</summary>
     public const float BendCost = 1.2f;
-    public const int MaxBendsPerLeg = 7;
+    public const int MaxBendsPerLeg = 9;
     public const int TimingRank = 6;
     /// <summary>The part of the view the hand can reach.</summary>
     public static readonly Bounds2D Reach = new(new Vector2(-2.6f, -4.6f), new Vector2(2.6f, 4.6f));

@@ -1,6 +1,7 @@
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Rendering;
 using Quorvel.Game.ads;
+using Quorvel.Game.level;
 using Quorvel.Game.motion;
 using Quorvel.Game.state;
 
@@ -38,6 +39,12 @@ public sealed class FlyingReward : Component
     {
         videoAdCaller = GameObject.AddComponent<RewardedVideoAdCaller>();
         videoAdCaller.rewardEvent += HandReward;
+    }
+
+    // The offer flies until the level ends: it has no place over the result screens.
+    protected override void Update()
+    {
+        if (Singleton.Live(GameManager.instance, Runtime) is { IsLevelWon: true } or { isLevelFailed: true }) GameObject.SetActive(false);
     }
 
     protected override void OnDisable()

@@ -20,6 +20,8 @@ public sealed class GoalCard : Component
     public GameObject? panel;
     public Text? titleText;
     public Text? goalText;
+    /// <summary>The picture of what the level asks for: its prize, or the device that wins it.</summary>
+    public Image? goalIcon;
     /// <summary>Seconds left on show.</summary>
     public float remaining;
 
@@ -32,8 +34,9 @@ public sealed class GoalCard : Component
         Ui.Image(rect, SpriteCatalogue.Panel, raycast: false);
         var card = rect.GameObject.AddComponent<GoalCard>();
         card.panel = rect.GameObject;
-        card.titleText = Ui.Text(rect.Transform, "Title", "", 58, new Vector2(0.5f, 0.7f), new Vector2(900, 80), color: Ui.Ink);
-        card.goalText = Ui.Text(rect.Transform, "Goal", "", 40, new Vector2(0.5f, 0.3f), new Vector2(900, 70), color: Ui.Ink, bold: false);
+        card.goalIcon = Ui.Image(Ui.Rect(rect.Transform, "GoalIcon", new Vector2(0f, 0.5f), new Vector2(130, 130), new Vector2(95, 0)), null, raycast: false);
+        card.titleText = Ui.Text(rect.Transform, "Title", "", 58, new Vector2(0.55f, 0.7f), new Vector2(780, 80), color: Ui.Ink);
+        card.goalText = Ui.Text(rect.Transform, "Goal", "", 38, new Vector2(0.55f, 0.3f), new Vector2(780, 70), color: Ui.Ink, bold: false);
         card.SetShown(false);
         return card;
     }
@@ -46,14 +49,27 @@ public sealed class GoalCard : Component
         if (control != null && control != _shownFor && control.IsLive)
         {
             _shownFor = control;
-            Show(control.GetComponent<LevelCard>());
+            Show(control.GetComponent<LevelCard>(), GoalSprite(control.GameObject));
         }
         if (remaining <= 0) return;
         remaining -= Time.DeltaTime;
         if (remaining <= 0 || manager is { IsLevelWon: true } or { isLevelFailed: true }) Hide();
     }
 
-    private void Show(LevelCard? card)
+    /// <summary>The sprite of the level's first prize, else of the device that wins it (a balloon, a floor hole, the locker).</summary>
+    public static string? GoalSprite(GameObject level)
+    {
+        var objects = level.SelfAndDescendants().ToList();
+        var prize = objects.FirstOrDefault(o => o.GetComponent<hand.PickTheObject>() != null);
+        var device = prize ?? objects.FirstOrDefault(o => o.GetComponent<hazards.BalloonTrigger>() != null
+            || (o.GetComponent<hazards.PrisonLevelLockerTrigger>() != null && o.Name == hazards.PrisonLevelLockerTrigger.LockerName));
+        if (device != null) return device.GetComponent<SpriteRenderer>()?.Sprite;
+        // A floor hole's trigger is a sparkle; the hole itself is its closed picture.
+        var hole = objects.Select(o => o.GetComponent<hazards.FloorHoleTrig>()).FirstOrDefault(t => t != null);
+        return hole?.Floor_Hole?.GetComponent<SpriteRenderer>()?.Sprite;
+    }
+
+    private void Show(LevelCard? card, string? sprite)
     {
         if (card == null || card.goal.Length == 0)
         {
@@ -62,6 +78,7 @@ public sealed class GoalCard : Component
         }
         if (titleText != null) titleText.Value = card.title;
         if (goalText != null) goalText.Value = card.goal;
+        if (goalIcon != null) goalIcon.Sprite = sprite;
         remaining = ShowSeconds;
         SetShown(true);
     }
@@ -78,5 +95,6 @@ public sealed class GoalCard : Component
         if (panel?.GetComponent<Image>() is { } image) image.Enabled = shown;
         if (titleText != null) titleText.Enabled = shown;
         if (goalText != null) goalText.Enabled = shown;
+        if (goalIcon != null) goalIcon.Enabled = shown && goalIcon.Sprite != null;
     }
 }

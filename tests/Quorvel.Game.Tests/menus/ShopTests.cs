@@ -163,4 +163,23 @@ public class ShopTests
         game.Step(2);
         Assert.False(game.Runtime.Objects.FindObjectOfType<FlyingReward>(includeInactive: true)!.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_flying_offer_leaves_when_the_level_ends(bool won)
+    {
+        var store = new InMemoryPreferenceStore();
+        store.SetInt("Level", 3);
+        var game = new HeadlessGame(store: store);
+        var gm = game.Play(levelToLoadIndex: 2);
+        game.Step(2);
+        var offer = game.Runtime.Objects.FindObjectOfType<FlyingReward>()!;
+
+        if (won) gm.LevelCompleted();
+        else gm.LevelFailed();
+        game.Step(2);
+
+        Assert.False(offer.GameObject.ActiveSelf);
+    }
 }

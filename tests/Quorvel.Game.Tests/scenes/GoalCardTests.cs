@@ -23,9 +23,20 @@ public class GoalCardTests
         Assert.Equal(level.title, card.titleText!.Value);
         Assert.Equal(level.goal, card.goalText!.Value);
         Assert.True(card.goalText.Enabled && card.panel!.GetComponent<Image>()!.Enabled, "the card is up");
+        Assert.Equal(Game.content.SpriteCatalogue.PrizeGem, card.goalIcon!.Sprite);
+        Assert.True(card.goalIcon.Enabled);
         Assert.False(card.panel.GetComponent<Image>()!.RaycastTarget);
 
         game.StepSeconds(GoalCard.ShowSeconds);
-        Assert.False(card.goalText.Enabled || card.titleText.Enabled || card.panel.GetComponent<Image>()!.Enabled, "the card has gone");
+        Assert.False(card.goalText.Enabled || card.titleText.Enabled || card.goalIcon.Enabled || card.panel.GetComponent<Image>()!.Enabled, "the card has gone");
     }
+
+    /// <summary>A level won at a device shows the device, not a prize.</summary>
+    [Theory]
+    [InlineData("Down the hole", "floor_hole")]
+    [InlineData("Jailbreak", "locker")]
+    [InlineData("Pop the balloon", "balloon")]
+    [InlineData("Collect them all", "prize_cake")]
+    public void The_card_shows_what_the_level_asks_for(string title, string sprite) =>
+        Assert.Equal(sprite, GoalCard.GoalSprite(LevelFile.ByTitle(Content, title).Template));
 }
