@@ -9,7 +9,11 @@ namespace Quorvel.Engine.Core;
 /// </summary>
 internal static class Cloner
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+    // Per component type, the fields a copy must touch, worked out once: a field kept out of copies is reset,
+    // a field that can refer to an object, a component or a list is copied over. Value fields, texts and
+    // callbacks were already copied with the component and are left alone.
+    private readonly record struct FieldPlan(FieldInfo Field, bool Reset, object? Default);
+    private static readonly Dictionary<Type, FieldPlan[]> FieldCache = new();
 
     public static GameObject Clone(GameObject source)
     {
@@ -44,11 +48,11 @@ internal static class Cloner
 
     private static void RemapFields(Component c, Func<object?, object?> remap)
     {
-        foreach (var f in Fields(c.GetType()))
+        foreach (var (f, reset, blank) in Fields(c.GetType()))
         {
-            if (f.IsDefined(typeof(NotClonedAttribute)))
+            if (reset)
             {
-                f.SetValue(c, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
+                f.SetValue(c, blank);
                 continue;
             }
             var v = f.GetValue(c);
@@ -80,15 +84,21 @@ internal static class Cloner
         }
     }
 
-    private static FieldInfo[] Fields(Type type)
+    private static FieldPlan[] Fields(Type type)
     {
         lock (FieldCache)
         {
             if (FieldCache.TryGetValue(type, out var cached)) return cached;
-            var list = new List<FieldInfo>();
+            var list = new List<FieldPlan>();
             for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
-                list.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                    .Where(f => !f.IsInitOnly || !f.FieldType.IsValueType));
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (f.IsInitOnly && f.FieldType.IsValueType) continue;
+                    if (f.IsDefined(typeof(NotClonedAttribute)))
+                        list.Add(new FieldPlan(f, true, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null));
+                    else if (!f.FieldType.IsValueType && f.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(f.FieldType))
+                        list.Add(new FieldPlan(f, false, null));
+                }
             var arr = list.ToArray();
             FieldCache[type] = arr;
             return arr;

@@ -35,7 +35,8 @@ public sealed class ContentAssetLoader : IAssetLoader
     public AssetLoadHandle LoadAsync(string key)
     {
         var handle = new AssetLoadHandle(key);
-        var read = Task.Run(() => Read(key));
+        // A level already read needs no worker: it completes at the next frame's pump, however busy the pool is.
+        var read = _templates.TryGetValue(key, out var known) && known.IsValueCreated ? Task.FromResult(known.Value) : Task.Run(() => Read(key));
         _pending.Add((handle, _time.FrameCount, read));
         return handle;
     }
@@ -45,6 +46,9 @@ public sealed class ContentAssetLoader : IAssetLoader
     /// read. A file that cannot be read fails the load that asks for it, as it would have anyway.
     /// </summary>
     public void ReadAhead(string key) => _ = Task.Run(() => Read(key));
+
+    /// <summary>Whether the level is read and kept, so a load of it needs no reading.</summary>
+    public bool IsRead(string key) => _templates.TryGetValue(key, out var t) && t.IsValueCreated;
 
     private GameObject Read(string key)
     {

@@ -24,6 +24,28 @@ public class ContentAssetLoaderTests
     }
 
     [Theory]
+    [InlineData(1, "levels/level001.json", "levels/level002.json")]
+    [InlineData(3, "levels/level003.json", "levels/level001.json")]
+    public void The_players_current_level_is_read_before_Play_asks_for_it(int current, string ahead, string other)
+    {
+        using var content = new TestContent(levels: 3);
+        var store = new InMemoryPreferenceStore();
+        store.SetInt("Level", current);
+        var game = GameFixture.NewGame(content, store);
+        var loader = game.Content!;
+
+        Assert.True(SpinWait.SpinUntil(() => loader.IsRead(ahead), TimeSpan.FromSeconds(10)));
+        Assert.False(loader.IsRead(other));
+
+        // The load finds it read: done at the next frame's pump, as any load.
+        var handle = loader.LoadAsync(ahead);
+        game.Runtime.MainThread.RunPending();
+        Assert.False(handle.IsDone);
+        game.Step();
+        Assert.Equal(AssetLoadStatus.Succeeded, handle.Status);
+    }
+
+    [Theory]
     [InlineData("levels/missing.json", "can't be read")]
     [InlineData("levels/../../secret.json", "not a level key")]
     [InlineData("/etc/passwd", "not a level key")]
