@@ -21,6 +21,7 @@ public sealed class AdStage
     private float _savedTimeScale = 1;
     private string? _pressed;
     private bool _swallowUntilRelease;
+    private bool _swallowUntilEscapeUp;
     private int _nextHouseAd;
 
     public AdStage(Runtime runtime) => _runtime = runtime;
@@ -145,6 +146,7 @@ public sealed class AdStage
             if (frame.KeysHeld.Contains(Key.Escape) && advert.CanClose(Now))
             {
                 Close();
+                _swallowUntilEscapeUp = true;
                 return true;
             }
             var buttons = advert.Kind == AdvertKind.Consent
@@ -158,6 +160,12 @@ public sealed class AdStage
                 else Answer(name == "accept");
             });
             return true;
+        }
+        if (_swallowUntilEscapeUp)
+        {
+            // The Escape that closed an advert must not go on to close what lies under it.
+            if (frame.KeysHeld.Contains(Key.Escape)) return true;
+            _swallowUntilEscapeUp = false;
         }
         if (_swallowUntilRelease)
         {

@@ -114,7 +114,10 @@ public static class GameSceneBuilder
     {
         var bar = Ui.Fill(root, "GameplayUIPanel");
         bar.GameObject.SetActive(false);
-        var strip = Ui.Rect(bar.Transform, "TopBar", new Vector2(0.5f, 1f), new Vector2(1080, 230), new Vector2(0, -115));
+        // Across the whole width, however wide the picture is.
+        var strip = Ui.Rect(bar.Transform, "TopBar", new Vector2(0.5f, 1f), new Vector2(0, 230), new Vector2(0, -115));
+        strip.AnchorMin = new Vector2(0f, 1f);
+        strip.AnchorMax = new Vector2(1f, 1f);
         Ui.Image(strip, SpriteCatalogue.TopBar, raycast: false);
         Ui.Button(bar.Transform, "LevelListButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0f, 1f), Round, new Vector2(115, -115),
             gm.OpenLevelList, SpriteCatalogue.IconList);

@@ -141,6 +141,33 @@ public class AdStageTests
         Assert.Equal(1, hidden);
     }
 
+    private sealed class EscapeWatcher : Component
+    {
+        public int Seen;
+        protected override void Update()
+        {
+            if (Runtime.Input.GetKeyDown(Key.Escape)) Seen++;
+        }
+    }
+
+    [Fact]
+    public void The_Escape_that_closes_an_advert_does_not_reach_the_game_but_the_next_one_does()
+    {
+        var rig = new Rig();
+        var game = rig.Runtime.CreateObject("Game").AddComponent<EscapeWatcher>();
+        rig.Mediation.InitializeSdk();
+        rig.Seconds(1);
+        rig.Mediation.LoadInterstitial("i");
+        rig.Seconds(1);
+        rig.Mediation.ShowInterstitial("i");
+        rig.Seconds(4);
+
+        rig.PressEscape();
+        Assert.Equal(0, game.Seen);
+        rig.PressEscape();
+        Assert.Equal(1, game.Seen);
+    }
+
     [Fact]
     public void The_app_open_advert_continues_to_the_game_from_its_big_button_once_its_countdown_ran()
     {
