@@ -43,16 +43,17 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly HashSet<string> _repeating = new();
     private readonly HashSet<string> _skipped = new();
 
-    // Stretchable pictures drawn at one size two frames running are painted once at that size and kept while
-    // they are drawn: a popup's panels then cost a texture each, not their shapes every frame. A size that
-    // changes every frame (a panel scaling in) is painted directly.
+    // Stretchable pictures drawn at one size for some frames running are painted once at that size and kept
+    // while they are drawn: a popup's panels then cost a texture each, not their shapes every frame. A size
+    // that keeps changing (a panel scaling in, a button pulsing) is painted directly.
     private readonly record struct SizedKey(string Name, int Width, int Height, int Unit);
     private readonly Dictionary<SizedKey, (RenderTexture2D Texture, long LastUsed)> _sized = new();
     private readonly HashSet<SizedKey> _sizedWanted = new();
-    private readonly Dictionary<SizedKey, long> _sizedSeen = new();
+    private readonly Dictionary<SizedKey, (long Frame, int Run)> _sizedSeen = new();
+    private const int SizedSteadyFrames = 8;
     private readonly List<SizedKey> _sizedScratch = new();
     private long _frame;
-    private const int SizedKeptFrames = 90;
+    private const int SizedKeptFrames = 30;
 
     public static bool PaintsEachFrame(SpriteEntry entry) => entry.DrawMode != SpriteDrawMode.Simple;
 
@@ -139,7 +140,7 @@ internal sealed class SpriteAtlas : IDisposable
         }
         _sizedScratch.Clear();
         foreach (var (key, seen) in _sizedSeen)
-            if (_frame - seen > 2) _sizedScratch.Add(key);
+            if (_frame - seen.Frame > 2) _sizedScratch.Add(key);
         foreach (var key in _sizedScratch) _sizedSeen.Remove(key);
         foreach (var key in _sizedWanted)
         {
@@ -184,8 +185,9 @@ internal sealed class SpriteAtlas : IDisposable
                     DrawPainted(sized.Texture.Texture, centre, size, degreesClockwise, flipX, flipY, tint, Vector2.Zero);
                     return;
                 }
-                if (_sizedSeen.TryGetValue(key, out var seen) && seen == _frame - 1) _sizedWanted.Add(key);
-                _sizedSeen[key] = _frame;
+                var run = !_sizedSeen.TryGetValue(key, out var seen) ? 1 : seen.Frame == _frame ? seen.Run : seen.Frame == _frame - 1 ? seen.Run + 1 : 1;
+                if (run >= SizedSteadyFrames) _sizedWanted.Add(key);
+                _sizedSeen[key] = (_frame, run);
             }
         }
         if (PaintsEachFrame(entry) || forceSliced || !_textures.TryGetValue(entry.Name, out var painted))
