@@ -3,7 +3,6 @@ using Quorvel.Engine.Core;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Physics;
 using Quorvel.Engine.Rendering;
-using Quorvel.Game.hazards;
 
 namespace Quorvel.LevelTool;
 
@@ -45,9 +44,7 @@ public sealed record DifficultyMeasure(LevelSession.Outcome Outcome, int Bends, 
         var session = LevelSession.Start(template, new ScriptInputSource(script));
         var line = session.Find<LineRenderer>("Arm");
         var handShape = session.Find<CircleCollider2D>("Hand");
-        var hazards = session.Level.SelfAndDescendants()
-            .Where(o => o.GetComponent<Obstacle>() != null || o.GetComponent<ObstacleTrigger>() is { isBomb: true } or { isWater: true })
-            .SelectMany(o => o.GetComponents<Collider2D>()).ToList();
+        var hazards = session.Level.SelfAndDescendants().Where(LevelLayout.IsDanger).SelectMany(o => o.GetComponents<Collider2D>()).ToList();
         int bends = 0;
         float clearance = float.PositiveInfinity;
         double end = script.Duration + LevelVerifier.Grace;

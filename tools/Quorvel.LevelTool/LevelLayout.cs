@@ -116,7 +116,7 @@ public sealed record LevelLayout
         || o.GetComponent<TweenAlphaLoop>() != null || o.GetComponent<AnimationActions>() != null;
 
     /// <summary>A collider that loses the level on touch, or swells into one.</summary>
-    private static bool IsDanger(GameObject o) =>
+    public static bool IsDanger(GameObject o) =>
         o.GetComponent<Obstacle>() != null || o.GetComponent<ObstacleTrigger>() is { isBomb: true } or { isWater: true };
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
