@@ -47,7 +47,9 @@ public static class WindowHost
                     return new MixerAudioBackend(mixer, bank);
                 },
                 console);
-            return new Prepared(session, FontLocator.Find(bold: true), FontLocator.Find(bold: false));
+            var boldPath = FontLocator.Find(bold: true);
+            var regularPath = FontLocator.Find(bold: false);
+            return new Prepared(session, TextPainter.Rasterise(boldPath), regularPath == boldPath ? null : TextPainter.Rasterise(regularPath));
         });
 
         // Raylib's own start-up warnings would break the one-line message of a window that cannot open.
@@ -84,7 +86,7 @@ public static class WindowHost
         }
     }
 
-    private sealed record Prepared(GameSession Session, string? BoldFont, string? RegularFont);
+    private sealed record Prepared(GameSession Session, FontFile? BoldFont, FontFile? RegularFont);
 
     // The window never opened: the world being built is finished and closed, whatever became of it.
     private static void Abandon(Task<Prepared> preparing, Func<RaylibAudio?> sound)
@@ -93,6 +95,8 @@ public static class WindowHost
         {
             preparing.Wait();
             preparing.Result.Session.Dispose();
+            preparing.Result.BoldFont?.Dispose();
+            preparing.Result.RegularFont?.Dispose();
         }
         catch (AggregateException)
         {

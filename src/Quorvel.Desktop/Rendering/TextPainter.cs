@@ -17,30 +17,41 @@ internal sealed class TextPainter : IDisposable
     private readonly bool _owned;
     private readonly bool _ownedRegular;
 
-    public TextPainter(string? boldPath, string? regularPath, Action<string> log)
+    /// <summary>ASCII plus the few symbols our screens use.</summary>
+    public static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat([0x2605, 0x2606, 0x00E9, 0x00D7, 0x2022, 0x2192]).ToArray();
+
+    /// <summary>Rasterises a font file for this painter (no window needed): null when there is none or it cannot be read.</summary>
+    public static FontFile? Rasterise(string? path) => path == null ? null : FontFile.Rasterise(path, BaseSize, Codepoints);
+
+    /// <summary>Takes the rasterised faces (either may be null) and makes their textures; needs the window.</summary>
+    public TextPainter(FontFile? bold, FontFile? regular, Action<string> log)
     {
         Font = GetFontDefault();
         Regular = Font;
-        if (boldPath != null && TryLoad(boldPath, out var bold))
+        if (bold != null && TryLoad(bold, out var b))
         {
-            Font = Regular = bold;
+            Font = Regular = b;
             _owned = true;
-            FontName = Path.GetFileName(boldPath);
+            FontName = System.IO.Path.GetFileName(bold.Path);
         }
-        if (_owned && regularPath != null && regularPath != boldPath && TryLoad(regularPath, out var regular))
+        if (_owned && regular != null && TryLoad(regular, out var r))
         {
-            Regular = regular;
+            Regular = r;
             _ownedRegular = true;
         }
-        log(_owned ? $"Text font: {boldPath}{(_ownedRegular ? $" (regular: {regularPath})" : "")}" : "No TrueType font found (looked for DejaVu Sans); using Raylib's built-in font.");
+        bold?.Dispose();
+        regular?.Dispose();
+        log(_owned ? $"Text font: {bold!.Path}{(_ownedRegular ? $" (regular: {regular!.Path})" : "")}" : "No TrueType font found (looked for DejaVu Sans); using Raylib's built-in font.");
     }
 
-    private static bool TryLoad(string path, out Font font)
+    private static bool TryLoad(FontFile file, out Font font)
     {
-        // ASCII plus the few symbols our screens use.
-        var codepoints = Enumerable.Range(32, 95).Concat([0x2605, 0x2606, 0x00E9, 0x00D7, 0x2022, 0x2192]).ToArray();
-        font = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (!IsFontValid(font)) return false;
+        font = file.Upload();
+        if (!IsFontValid(font))
+        {
+            UnloadFont(font);
+            return false;
+        }
         GenTextureMipmaps(ref font.Texture);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return true;

@@ -1,0 +1,75 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Quorvel.Desktop.Rendering;
+
+/// <summary>
+/// A TrueType font rasterised into its glyphs and atlas picture, which needs no window, so it can be done on a
+/// worker while the window opens; <see cref="Upload"/> then makes the font on the window's thread.
+/// </summary>
+internal sealed unsafe class FontFile : IDisposable
+{
+    // Raylib's padding round each glyph of a TrueType atlas.
+    private const int Padding = 4;
+
+    private GlyphInfo* _glyphs;
+    private Rectangle* _recs;
+    private Image _atlas;
+    private readonly int _count;
+    private readonly int _size;
+
+    private FontFile(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count, int size)
+    {
+        _glyphs = glyphs;
+        _recs = recs;
+        _atlas = atlas;
+        _count = count;
+        _size = size;
+    }
+
+    public string Path { get; private init; } = "";
+
+    /// <summary>The font at <paramref name="path"/> rasterised at <paramref name="size"/> pixels, or null when it cannot be read.</summary>
+    public static FontFile? Rasterise(string path, int size, int[] codepoints)
+    {
+        if (!File.Exists(path)) return null;
+        var data = File.ReadAllBytes(path);
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            glyphs = LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        return new FontFile(glyphs, recs, atlas, codepoints.Length, size) { Path = path };
+    }
+
+    /// <summary>The font with its atlas as a texture; the font then owns the glyphs (free it with UnloadFont).</summary>
+    public Font Upload()
+    {
+        if (_glyphs == null) throw new InvalidOperationException($"the font '{Path}' was uploaded already");
+        var font = new Font
+        {
+            BaseSize = _size,
+            GlyphCount = _count,
+            GlyphPadding = Padding,
+            Texture = LoadTextureFromImage(_atlas),
+            Recs = _recs,
+            Glyphs = _glyphs,
+        };
+        UnloadImage(_atlas);
+        _glyphs = null;
+        _recs = null;
+        return font;
+    }
+
+    public void Dispose()
+    {
+        if (_glyphs == null) return;
+        UnloadImage(_atlas);
+        UnloadFontData(_glyphs, _count);
+        MemFree(_recs);
+        _glyphs = null;
+        _recs = null;
+    }
+}
