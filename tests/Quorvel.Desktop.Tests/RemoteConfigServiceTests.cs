@@ -113,15 +113,17 @@ public class RemoteConfigServiceTests
     }
 
     [Fact]
-    public void An_offline_device_fetches_nothing_even_from_a_good_file()
+    public void An_offline_device_fetches_nothing_from_an_address_but_still_reads_a_file()
     {
-        using var dir = new TempDirectory();
-        File.WriteAllText(dir.File("remote.json"), """{"AdOnBtn": "0"}""");
-
-        var (service, outcome, log) = Fetch(dir.File("remote.json"), online: false);
-
+        // Nothing listens here, and nothing is asked: offline, no request leaves the machine.
+        var (service, outcome, log) = Fetch("http://127.0.0.1:9/remote.json", online: false);
         Assert.Equal((TaskOutcome.Faulted, FetchFailureReason.Error, ""), (outcome, service.Info.LastFetchFailureReason, service.GetValue("AdOnBtn").StringValue));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("the device is offline"));
+
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File("remote.json"), """{"Inter_PopUp": "0"}""");
+        var (fromFile, fileOutcome, _) = Fetch(dir.File("remote.json"), online: false);
+        Assert.Equal((TaskOutcome.Completed, "0"), (fileOutcome, fromFile.GetValue("Inter_PopUp").StringValue));
     }
 
     [Fact]

@@ -6,9 +6,10 @@ using Quorvel.Game.level;
 namespace Quorvel.LevelTool;
 
 /// <summary>
-/// "check": measures every level from play and prints a table; fails on a level its recorded solution does
-/// not win, a puzzle a naive player wins, a hint that is not its solution's, or a level off the difficulty
-/// curve by more than the tolerances below.
+/// "check": measures every level from play and prints a table (with the solver's tries to a win, as a
+/// measure of effort that the score leaves out); fails on a level its recorded solution does
+/// not win, a puzzle a naive player wins, a hint that is not its solution's, a title another level has,
+/// or a level off the difficulty curve by more than the tolerances below.
 /// </summary>
 public static class CheckCommand
 {
@@ -18,7 +19,12 @@ public static class CheckCommand
     public const int Stretch = 10;
     public const double MaxDip = 0.5;
 
-    public sealed record Row(string File, string Title, DifficultyMeasure? Measure, string? NaiveWin, bool Tutorial, List<string> Faults);
+    /// <summary>The solver's budget for the effort column: a level it does not solve within it shows as more.</summary>
+    public const int EffortTries = 25;
+    public const double EffortSeconds = 1;
+
+    /// <summary>A level's row; <paramref name="Effort"/> is the solver's tries to a win, null when over its budget.</summary>
+    public sealed record Row(string File, string Title, DifficultyMeasure? Measure, string? NaiveWin, bool Tutorial, List<string> Faults, int? Effort = null);
 
     public static int Run(string content, TextWriter output, TextWriter errors)
     {
@@ -31,7 +37,8 @@ public static class CheckCommand
         var rows = levels.Select(CheckFile).ToList();
         CurveFaults(rows);
         var challenges = LevelVerifier.ChallengeFiles(content).Select(CheckFile).ToList();
-        output.WriteLine($"{"level",-18} {"title",-26} {"bends",5} {"gap",5} {"window",6} {"goals",5} {"score",5}  naive");
+        TitleFaults(rows.Concat(challenges).ToList());
+        output.WriteLine($"{"level",-18} {"title",-26} {"bends",5} {"gap",5} {"window",6} {"goals",5} {"score",5} {"tries",5}  naive");
         foreach (var r in rows.Concat(challenges)) output.WriteLine(Format(r));
         int bad = rows.Concat(challenges).Count(r => r.Faults.Count > 0);
         output.WriteLine($"{rows.Count + challenges.Count - bad}/{rows.Count + challenges.Count} levels pass (curve: a level at most {MaxJump} above the hardest before it, a stretch of {Stretch} at most {MaxDip} below the one before)");
@@ -68,7 +75,8 @@ public static class CheckCommand
             if (!tutorial) faults.Add($"a naive player wins it ({name}) and it is not marked as a tutorial");
             break;
         }
-        return new Row(file, card?.title ?? template.Name, measure, naiveWin, tutorial, faults);
+        var effort = new LevelSolver { MaxAttempts = EffortTries, MaxSeconds = EffortSeconds }.Solve(template);
+        return new Row(file, card?.title ?? template.Name, measure, naiveWin, tutorial, faults, effort.Plan == null ? null : effort.Attempts);
     }
 
     /// <summary>Adds a fault to each level that jumps too far above those before it, and to each stretch that dips.</summary>
@@ -93,6 +101,18 @@ public static class CheckCommand
         }
     }
 
+    /// <summary>Adds a fault to each level whose title another level already has: the player would see the same name twice.</summary>
+    public static void TitleFaults(IReadOnlyList<Row> rows)
+    {
+        var seen = new Dictionary<string, string>();
+        foreach (var r in rows)
+        {
+            if (r.Title.Length == 0) continue;
+            if (seen.TryGetValue(r.Title, out var first)) r.Faults.Add($"its title is also {first}'s");
+            else seen[r.Title] = r.File;
+        }
+    }
+
     private static string Format(Row r)
     {
         var m = r.Measure;
@@ -100,7 +120,8 @@ public static class CheckCommand
         string window = m?.Window is { } w ? $"{w:0.00}" : "-";
         string naive = r.NaiveWin == null ? "lose" : r.Tutorial ? "win (tutorial)" : "WIN";
         string title = r.Title.Length > 26 ? r.Title[..26] : r.Title;
-        var line = $"{r.File,-18} {title,-26} {m?.Bends,5} {gap,5} {window,6} {m?.Goals,5} {m?.Score,5:0.0}  {naive}";
+        string tries = r.Effort is { } e ? $"{e}" : $">{EffortTries}";
+        var line = $"{r.File,-18} {title,-26} {m?.Bends,5} {gap,5} {window,6} {m?.Goals,5} {m?.Score,5:0.0} {tries,5}  {naive}";
         return r.Faults.Count == 0 ? line : line + "  FAIL: " + string.Join("; ", r.Faults);
     }
 }

@@ -11,8 +11,10 @@ namespace Quorvel.Desktop.Services;
 /// The remote-configuration service on the desktop. Its server is the --remote-config source: a JSON object
 /// of keys to texts, read from a file or fetched from an http(s) address on a worker thread, once per fetch,
 /// with a timeout and no retries. Every callback is posted to the world's main thread. Without a source it
-/// answers as a server that holds no values. While the device is offline every fetch fails, as the phone's
-/// would. A failed fetch leaves the values that were active before.
+/// answers as a server that holds no values. While the device is offline a fetch from an address fails, as
+/// the phone's would; a file is on this machine, not across the network, so it is still read (that is how a
+/// tester plays offline with remote values, such as the no-internet popup's switch). A failed fetch leaves
+/// the values that were active before.
 /// </summary>
 public sealed class DesktopRemoteConfig : IRemoteConfig, IDisposable
 {
@@ -77,7 +79,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfig, IDisposable
             });
             return;
         }
-        bool online = _online();
+        bool online = _url == null || _online();
         _fetch = Task.Run(() => online ? Load() : Task.FromResult(new Result(null, "the device is offline"))).ContinueWith(t => _mainThread.Post(() =>
         {
             _fetch = null;

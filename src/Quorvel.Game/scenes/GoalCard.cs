@@ -16,6 +16,8 @@ public sealed class GoalCard : Component
 {
     /// <summary>Seconds the card stays up; it goes at once when the attempt is won or lost.</summary>
     public const float ShowSeconds = 4f;
+    /// <summary>The goal line's size, and how many characters fit on the card at it; a longer line is set smaller to fit.</summary>
+    public const float GoalFontSize = 38, GoalFits = 44;
 
     public GameObject? panel;
     public Text? titleText;
@@ -36,7 +38,7 @@ public sealed class GoalCard : Component
         card.panel = rect.GameObject;
         card.goalIcon = Ui.Image(Ui.Rect(rect.Transform, "GoalIcon", new Vector2(0f, 0.5f), new Vector2(130, 130), new Vector2(95, 0)), null, raycast: false);
         card.titleText = Ui.Text(rect.Transform, "Title", "", 58, new Vector2(0.55f, 0.7f), new Vector2(780, 80), color: Ui.Ink);
-        card.goalText = Ui.Text(rect.Transform, "Goal", "", 38, new Vector2(0.55f, 0.3f), new Vector2(780, 70), color: Ui.Ink, bold: false);
+        card.goalText = Ui.Text(rect.Transform, "Goal", "", GoalFontSize, new Vector2(0.55f, 0.3f), new Vector2(780, 70), color: Ui.Ink, bold: false);
         card.SetShown(false);
         return card;
     }
@@ -77,7 +79,11 @@ public sealed class GoalCard : Component
             return;
         }
         if (titleText != null) titleText.Value = card.title;
-        if (goalText != null) goalText.Value = card.goal;
+        if (goalText != null)
+        {
+            goalText.Value = card.goal;
+            goalText.FontSize = GoalFontSize * MathF.Min(1, GoalFits / MathF.Max(1, card.goal.Length));
+        }
         if (goalIcon != null) goalIcon.Sprite = sprite;
         remaining = ShowSeconds;
         SetShown(true);

@@ -94,4 +94,13 @@ public class CheckCommandTests
         Assert.Contains(rows[19].Faults, f => f.Contains("below the"));
         Assert.Empty(rows.Where((r, i) => i != 4 && i != 19).SelectMany(r => r.Faults));
     }
+
+    [Fact]
+    public void A_title_used_twice_is_a_fault_of_the_later_level()
+    {
+        var rows = new[] { "Twins", "Other", "Twins" }.Select((t, i) => new CheckCommand.Row($"level{i + 1:000}.json", t, null, null, false, new())).ToList();
+        CheckCommand.TitleFaults(rows);
+        Assert.Empty(rows[0].Faults.Concat(rows[1].Faults));
+        Assert.Equal(new[] { "its title is also level001.json's" }, rows[2].Faults);
+    }
 }

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Quorvel.Engine.Input;
+using Quorvel.LevelTool;
+
+namespace Quorvel.Game.Tests.Levels;
+
+public class HintDotsTests
+{
+    private static readonly Vector2 Start = new(0, -3.6f);
+
+    /// <summary>The recorded drag, read back from its text as check reads it, gives back its corners and dots no further apart than the spacing.</summary>
+    [Theory]
+    [InlineData(new float[] { 0, 2 })]
+    [InlineData(new float[] { 1.5f, -1, 1.5f, 1, -1.2f, 2.4f })]
+    [InlineData(new float[] { -2, -3, -2, 3, 2, 3, 2, -2 })]
+    public void The_hint_follows_the_corners_of_the_recorded_drag(float[] route)
+    {
+        var points = Enumerable.Range(0, route.Length / 2).Select(i => new Vector2(route[2 * i], route[2 * i + 1])).ToArray();
+        var script = InputScript.Parse(new DragPlan(Start, points).ToScript().ToText());
+        var corners = HintDots.Corners(script);
+        Assert.Equal(points.Length + 1, corners.Count);
+        foreach (var (want, got) in points.Prepend(Start).Zip(corners))
+            Assert.True(Vector2.Distance(want, got) < 0.01f, $"corner {got} should be {want}");
+        var dots = HintDots.Dots(script);
+        Assert.True(Vector2.Distance(points[^1], dots[^1]) < 0.01f, "the dots end on the goal");
+        var all = dots.Prepend(Start).ToList();
+        for (int i = 1; i < all.Count; i++)
+            Assert.InRange(Vector2.Distance(all[i - 1], all[i]), 0.2f, 2 * HintDots.Spacing);
+    }
+
+    [Fact]
+    public void A_stroke_drawn_first_is_what_the_hint_shows()
+    {
+        var stroke = new[] { new Vector2(-1, 1), new Vector2(1, 1.4f) };
+        var script = new DragPlan(Start, new[] { new Vector2(0, 2) }, Stroke: stroke).ToScript();
+        var corners = HintDots.Corners(script);
+        Assert.Equal(2, corners.Count);
+        Assert.True(Vector2.Distance(stroke[0], corners[0]) < 0.01f && Vector2.Distance(stroke[1], corners[1]) < 0.01f);
+    }
+}
