@@ -137,7 +137,8 @@ public sealed class PhysicsRows(int rounds, TextWriter log)
         }
     }
 
-    // Balls dropping into a bin (they keep bouncing: no restitution loss lets them sleep soon) and static
+    // Balls floating in a box, all swaying the same way so they keep moving (never asleep) without piling up
+    // (a pile's contacts grow with its height, which is Aether's cost, not the engine's), and static
     // triggers that never move, spread over the picture.
     private static Runtime Pile(int bodies, int triggers)
     {
@@ -145,13 +146,14 @@ public sealed class PhysicsRows(int rounds, TextWriter log)
         StaticBox(runtime, "floor", new Vector2(0, -4.7f), 5.6f, false, 0.4f);
         StaticBox(runtime, "left", new Vector2(-2.8f, 0), 0.4f, false, 9.4f);
         StaticBox(runtime, "right", new Vector2(2.8f, 0), 0.4f, false, 9.4f);
+        StaticBox(runtime, "top", new Vector2(0, 4.7f), 5.6f, false, 0.4f);
         for (int i = 0; i < triggers; i++)
             StaticBox(runtime, $"t{i}", new Vector2(-2.4f + (i % 20) * 0.25f, -4f + (i / 20) * 0.4f), 0.1f, trigger: true);
         for (int i = 0; i < bodies; i++)
         {
             var go = runtime.CreateObject($"b{i}");
             go.Transform.Position = new Vector3(-2.2f + (i % 10) * 0.45f, -2f + (i / 10) * 0.5f, 0);
-            go.AddComponent<Rigidbody2D>();
+            go.AddComponent<Rigidbody2D>().GravityScale = 0;
             go.AddComponent<CircleCollider2D>().Radius = 0.18f;
             go.AddComponent<Shaker>();
         }
@@ -159,13 +161,13 @@ public sealed class PhysicsRows(int rounds, TextWriter log)
         return runtime;
     }
 
-    // Kicks its body now and then, so the pile never settles into sleep.
+    // Sways its body to and fro, a second each way.
     private sealed class Shaker : Component
     {
         private int _step;
         protected internal override void FixedUpdate()
         {
-            if (++_step % 50 == 0) GetComponent<Rigidbody2D>()!.Velocity = new Vector2((_step / 50 % 2 == 0 ? 1 : -1) * 2f, 4f);
+            if (_step++ % 50 == 0) GetComponent<Rigidbody2D>()!.Velocity = (_step / 50 % 2 == 0 ? 1 : -1) * new Vector2(0.2f, 0.15f);
         }
     }
 

@@ -84,12 +84,14 @@ internal sealed class TriggerReporter
         var world = _physics.World;
         var colliders = _physics.Colliders;
         bool any = _physics.TakeStructureChanged();
+        int triggers = 0;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             var owner = c.Owner;
             c.MovedThisPass = owner != null && (c.Changed || owner.Changed || owner.Body.Position != owner.CollectedPosition || owner.Body.Rotation != owner.CollectedRotation);
             any |= c.MovedThisPass || c.NewFixtures is { Count: > 0 };
+            if (c.IsTrigger) triggers++;
         }
         if (!any) return false;
         _current.Clear();
@@ -106,7 +108,8 @@ internal sealed class TriggerReporter
         for (int i = 0; i < colliders.Count; i++)
         {
             var t = colliders[i];
-            if (!StillValid(t)) continue;
+            // Without a trigger in play nothing that moved can make a pair.
+            if (triggers == 0 || !StillValid(t)) continue;
             if (t.MovedThisPass) Query(world, t, t.Fixtures!);
             else if (t.NewFixtures is { Count: > 0 } added) Query(world, t, added);
         }
