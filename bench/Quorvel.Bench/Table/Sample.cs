@@ -21,4 +21,6 @@ public sealed class Sample
     }
 
     public double Max => _values.Count == 0 ? double.NaN : _values.Max();
+
+    public double Last => _values.Count == 0 ? double.NaN : _values[^1];
 }

@@ -42,12 +42,12 @@ public static class TableRun
         {
         var small = window.Sizes["540x960"];
         var large = window.Sizes["1080x1920"];
-        rows.Add(Ratio("resident memory, window, 540x960 (peak)", small.GameMemory, small.BareMemory, "MiB", "<= 1.1x and < 150 MiB", 1.1, r => small.GameMemory.Median < 150));
-        rows.Add(Ratio("resident memory, window, 1080x1920 (peak)", large.GameMemory, large.BareMemory, "MiB", "<= 1.1x", 1.1));
-        rows.Add(Ratio("start-up to first drawn frame, 540x960", small.GameStartup, small.BareStartup, "ms", "<= 1.2x", 1.2));
-        rows.Add(Ratio($"window frame of the busiest level ({window.BusiestLevel}), 540x960", small.GameFrame, small.BareFrame, "ms", "<= 1.1x", 1.1));
-        rows.Add(Ratio($"window frame of the busiest level ({window.BusiestLevel}), 1080x1920", large.GameFrame, large.BareFrame, "ms", "<= 1.1x", 1.1));
-        rows.Add(Ratio("home frame with the settings popup open / closed, 540x960", window.PopupFrame, window.PlainFrame, "ms", "<= 1.2x", 1.2));
+        rows.Add(Ratio("resident memory, window, 540x960 (peak)", small.GameMemory, small.BareMemory, "MiB", "<= 1.1x and < 150 MiB", 1.1, r => small.GameMemory.Median < 150, small.MemoryRatio));
+        rows.Add(Ratio("resident memory, window, 1080x1920 (peak)", large.GameMemory, large.BareMemory, "MiB", "<= 1.1x", 1.1, null, large.MemoryRatio));
+        rows.Add(Ratio("start-up to first drawn frame, 540x960", small.GameStartup, small.BareStartup, "ms", "<= 1.2x", 1.2, null, small.StartupRatio));
+        rows.Add(Ratio($"window frame of the busiest level ({window.BusiestLevel}), 540x960", small.GameFrame, small.BareFrame, "ms", "<= 1.1x", 1.1, null, small.FrameRatio));
+        rows.Add(Ratio($"window frame of the busiest level ({window.BusiestLevel}), 1080x1920", large.GameFrame, large.BareFrame, "ms", "<= 1.1x", 1.1, null, large.FrameRatio));
+        rows.Add(Ratio("home frame with the settings popup open / closed, 540x960", window.PopupFrame, window.PlainFrame, "ms", "<= 1.2x", 1.2, null, window.PopupRatio));
         }
         if (Runs("load"))
         {
@@ -82,9 +82,10 @@ public static class TableRun
         return 0;
     }
 
-    private static Row Ratio(string measure, Sample ours, Sample bare, string unit, string goal, double most, Func<double, bool>? also = null)
+    // The ratio is the median of the rounds' own ratios when the two sides ran in pairs, else of the medians.
+    private static Row Ratio(string measure, Sample ours, Sample bare, string unit, string goal, double most, Func<double, bool>? also = null, Sample? paired = null)
     {
-        double r = ours.Median / bare.Median;
+        double r = paired is { Count: > 0 } ? paired.Median : ours.Median / bare.Median;
         return new Row(measure, $"{ours.Median:0.##} {unit}", $"{bare.Median:0.##} {unit}", $"{r:0.00}x", goal, r <= most && (also?.Invoke(r) ?? true));
     }
 
@@ -154,7 +155,7 @@ public static class TableRun
 
     private static void Print(TextWriter o, List<Row> rows, List<string> growth, int rounds)
     {
-        o.WriteLine($"Quorvel goal table: medians of {rounds} rounds{(Processes.UsesXvfb ? "; window rows under Xvfb (software rendering)" : "")}");
+        o.WriteLine($"Quorvel goal table: medians of {rounds} rounds (window ratios: median of each round's game/bare pair){(Processes.UsesXvfb ? "; window rows under Xvfb (software rendering)" : "")}");
         o.WriteLine();
         o.WriteLine("| measure | ours | baseline | ratio | goal | met |");
         o.WriteLine("|---|---|---|---|---|---|");

@@ -21,11 +21,15 @@ public sealed class WindowRows(string root, int rounds, TextWriter log)
     {
         public Sample GameMemory = new(), BareMemory = new(), GameStartup = new(), BareStartup = new();
         public Sample GameFrame = new(), BareFrame = new(), FirstLoad = new();
+        // Each round's game figure over the bare one measured right after it: the machine's speed drifts less
+        // within a round than across the run.
+        public Sample MemoryRatio = new(), StartupRatio = new(), FrameRatio = new();
     }
 
     public Dictionary<string, Size> Sizes { get; } = new();
     public Sample PopupFrame { get; } = new();
     public Sample PlainFrame { get; } = new();
+    public Sample PopupRatio { get; } = new();
     public string BusiestLevel { get; private set; } = "";
 
     public void Measure(bool withPopup = true)
@@ -63,7 +67,10 @@ public sealed class WindowRows(string root, int rounds, TextWriter log)
                     s.GameFrame.Add(Processes.Number(game, @"scene Game\s+frames\s+\d+\s+mean\s+[\d.]+ ms\s+median\s+([\d.]+) ms"));
                     s.BareFrame.Add(Processes.Number(bare, @"frame median ([\d.]+) ms"));
                     s.FirstLoad.Add(Processes.Number(game, @"level load ([\d.]+) ms"));
-                    log.WriteLine($"  window {size} round {r + 1}: game {s.GameFrame.Max:0.00} ms/frame, {frames} frames, drew {drew.Value[(drew.Value.IndexOf("sprites", StringComparison.Ordinal))..]}");
+                    s.MemoryRatio.Add(s.GameMemory.Last / s.BareMemory.Last);
+                    s.StartupRatio.Add(s.GameStartup.Last / s.BareStartup.Last);
+                    s.FrameRatio.Add(s.GameFrame.Last / s.BareFrame.Last);
+                    log.WriteLine($"  window {size} round {r + 1}: game {s.GameFrame.Last:0.00} ms/frame, bare {s.BareFrame.Last:0.00}, {frames} frames, drew {drew.Value[(drew.Value.IndexOf("sprites", StringComparison.Ordinal))..]}");
                 }
             }
             for (int r = 0; r < (withPopup ? rounds : 0); r++)
@@ -73,6 +80,7 @@ public sealed class WindowRows(string root, int rounds, TextWriter log)
                     root, window: true).Output;
                 PlainFrame.Add(Processes.Number(output, @"scene Home\s+frames\s+\d+\s+mean\s+[\d.]+ ms\s+median\s+([\d.]+) ms"));
                 PopupFrame.Add(Processes.Number(output, @"scene Home\+popup\s+frames\s+\d+\s+mean\s+[\d.]+ ms\s+median\s+([\d.]+) ms"));
+                PopupRatio.Add(PopupFrame.Last / PlainFrame.Last);
             }
         }
         finally
