@@ -122,7 +122,8 @@ public static class GameSceneBuilder
         Ui.Button(bar.Transform, "LevelListButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(0f, 1f), Round, new Vector2(115, -115),
             gm.OpenLevelList, SpriteCatalogue.IconList);
         // Dark on the bar's pale glass: the level behind it is pale too, and white letters vanished into it.
-        gm.levelNumberText = Ui.Text(bar.Transform, "LevelNumber", "LEVEL NO 1", 66, new Vector2(0.5f, 1f), new Vector2(600, 140), new Vector2(0, -115), color: Ui.Ink);
+        // Centred in the room between the shop button and the skip button.
+        gm.levelNumberText = Ui.Text(bar.Transform, "LevelNumber", "LEVEL NO 1", 66, new Vector2(0.5f, 1f), new Vector2(520, 140), new Vector2(68, -115), color: Ui.Ink);
         gm.skipBtn = Rewarded(Ui.Button(bar.Transform, "SkipButton", SpriteCatalogue.ButtonRoundOrange, new Vector2(1f, 1f), Round, new Vector2(-115, -115),
             null, SpriteCatalogue.IconSkip), skip: true);
         gm.hintBtn = Rewarded(Ui.Button(bar.Transform, "HintButton", SpriteCatalogue.ButtonRoundGreen, new Vector2(1f, 1f), Round, new Vector2(-115, -310),
