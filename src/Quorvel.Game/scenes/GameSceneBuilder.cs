@@ -64,6 +64,7 @@ public static class GameSceneBuilder
             () => shop!.GetComponent<PopupPanel>()!.Open(), SpriteCatalogue.IconShop);
         gm.popUpInternet = PopupBuilder.NoInternet(root);
         PopupBuilder.IdleCountdown(runtime, root);
+        hub.AddComponent<LostPrizeWatch>();
         var fitter = hub.AddComponent<HandSkinFitter>();
         fitter.skinTemplate = ShopBuilder.SkinTemplate();
         fitter.handSprites = ShopBuilder.SkinSprites;
