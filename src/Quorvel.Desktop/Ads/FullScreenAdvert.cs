@@ -38,14 +38,21 @@ public sealed class FullScreenAdvert
     /// <summary>Seconds of video left; 0 for other formats.</summary>
     public double RemainingVideo(double now) => Kind == AdvertKind.Rewarded ? Math.Max(0, VideoSeconds - Elapsed(now)) : 0;
 
-    /// <summary>A rewarded video can always be closed (early means no reward); the others after their countdown.</summary>
+    /// <summary>A rewarded video can be closed after a moment (early means no reward); the others after their countdown.</summary>
     public bool CanClose(double now) => Kind switch
     {
         AdvertKind.Consent => false,
-        AdvertKind.Rewarded => true,
+        AdvertKind.Rewarded => Elapsed(now) >= RewardedCloseGraceSeconds,
         _ => Elapsed(now) >= CloseAfterSeconds,
     };
 
+    /// <summary>
+    /// Seconds before a rewarded video's close button answers: a second tap on the button that asked for the
+    /// video lands where its close button is, and must not throw the video away.
+    /// </summary>
+    public const double RewardedCloseGraceSeconds = 0.75;
+
     /// <summary>Seconds until the close button appears.</summary>
-    public double CloseCountdown(double now) => Math.Max(0, CloseAfterSeconds - Elapsed(now));
+    public double CloseCountdown(double now) =>
+        Math.Max(0, (Kind == AdvertKind.Rewarded ? RewardedCloseGraceSeconds : CloseAfterSeconds) - Elapsed(now));
 }

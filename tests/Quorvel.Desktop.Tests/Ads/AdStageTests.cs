@@ -115,9 +115,23 @@ public class AdStageTests
         Assert.False(rig.Runtime.Input.GetMouseButton(0));
         rig.Tap(0.5f, 0.5f);
         Assert.NotNull(rig.Stage.Current);
+        rig.Seconds(FullScreenAdvert.RewardedCloseGraceSeconds);
         rig.TapClose();
 
         Assert.Equal((1f, true, false), (rig.Runtime.Time.TimeScale, music.IsPlaying, music.Mute));
+    }
+
+    [Fact]
+    public void A_second_tap_right_after_asking_for_a_video_does_not_close_it()
+    {
+        var rig = WithRewardedLoaded();
+        rig.Mediation.ShowRewardedAd("r");
+        rig.TapClose();
+        Assert.NotNull(rig.Stage.Current);
+        rig.Seconds(FullScreenAdvert.RewardedCloseGraceSeconds);
+        rig.TapClose();
+        Assert.Null(rig.Stage.Current);
+        Assert.Equal(new[] { "hidden" }, rig.Events.Where(e => e is "hidden" or "reward"));
     }
 
     [Fact]
