@@ -21,15 +21,17 @@ public class DrawnLineRenderTests
         lines.Add(Sample(3, 1.5f, 2.2f, true));
         File.WriteAllLines(script, lines);
         var shot = dir.File("stroke.png");
+        // No banner: the picture keeps the whole window, so picture and screenshot share their pixels.
+        var ads = dir.File("ads.json");
+        File.WriteAllText(ads, """{"mediation": {"banner": {"fill": "never"}}, "direct": {"banner": {"fill": "never"}}}""");
 
         var (exit, _, stderr) = WindowRunner.Run("--level", "72", "--script", script, "--seconds", "1.8", "--screenshot", shot, "--mute",
-            "--data-dir", dir.File("data"), "--content", content);
+            "--data-dir", dir.File("data"), "--content", content, "--ads", ads);
         Assert.True(exit == 0, stderr);
 
         var image = Raylib.LoadImage(shot);
         try
         {
-            // This early the simulated banner has not come yet: the picture fills the window.
             var box = Letterbox.Fit(image.Width, image.Height);
             // The drawn line's colour in the level files: 0.36, 0.2, 0.62.
             var expected = new Color(92, 51, 158, 255);

@@ -133,16 +133,19 @@ public sealed class GameSession : IDisposable
 
         var watch = Stopwatch.StartNew();
         install(Runtime, Platform, contentDirectory);
+        // The splash builds the run's managers (adverts, remote configuration, analytics, the rating prompt)
+        // and classifies the device, so even a run that goes straight to a level starts there.
+        Runtime.Scenes.LoadSceneNow("Splash");
         if (level is int n)
         {
-            // As a level picked from the list: this position, whatever the stored frontier says.
+            // As a level picked from the list: this position, whatever the stored frontier says. The splash's
+            // kept managers stay and start with the game scene's first frame; its own opening of Home never runs.
             Static.IsFromPlay = true;
             Static.LevelToLoadIndex = n - 1;
             Runtime.Scenes.LoadSceneNow(GameManager.GameSceneName);
             Runtime.Log.Info($"Game installed and level {n} loaded in {watch.ElapsedMilliseconds} ms");
             return;
         }
-        Runtime.Scenes.LoadSceneNow("Splash");
         Runtime.Log.Info($"Game installed and \"Splash\" loaded in {watch.ElapsedMilliseconds} ms");
     }
 
