@@ -58,21 +58,35 @@ public sealed class LevelReader
     }
 
     // A key given twice would leave one of its values silently unused; the node tree can't even hold it.
-    private static void CheckUniqueKeys(JsonElement element, string path, string fileName)
+    // Paths are only spelled out for containers (where a duplicate can be) and for the duplicate itself, and
+    // each depth reuses one set of names, so a well-formed file costs no garbage here.
+    private static void CheckUniqueKeys(JsonElement element, string path, string fileName) =>
+        CheckUniqueKeys(element, path, fileName, new List<HashSet<string>>(), 0);
+
+    private static void CheckUniqueKeys(JsonElement element, string path, string fileName, List<HashSet<string>> seenByDepth, int depth)
     {
         if (element.ValueKind == JsonValueKind.Array)
         {
             int i = 0;
-            foreach (var item in element.EnumerateArray()) CheckUniqueKeys(item, $"{path}[{i++}]", fileName);
+            foreach (var item in element.EnumerateArray())
+            {
+                if (item.ValueKind is JsonValueKind.Object or JsonValueKind.Array)
+                    CheckUniqueKeys(item, $"{path}[{i}]", fileName, seenByDepth, depth + 1);
+                i++;
+            }
             return;
         }
         if (element.ValueKind != JsonValueKind.Object) return;
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        while (seenByDepth.Count <= depth) seenByDepth.Add(new HashSet<string>(StringComparer.Ordinal));
+        var seen = seenByDepth[depth];
+        seen.Clear();
         foreach (var property in element.EnumerateObject())
         {
-            var keyPath = $"{path}.{property.Name}";
-            if (!seen.Add(property.Name)) throw new LevelFormatException(fileName, keyPath, $"the key \"{property.Name}\" is given twice");
-            CheckUniqueKeys(property.Value, keyPath, fileName);
+            var name = property.Name;
+            if (!seen.Add(name)) throw new LevelFormatException(fileName, $"{path}.{name}", $"the key \"{name}\" is given twice");
+            // A nested call uses deeper sets only, so this depth's set keeps this object's names.
+            if (property.Value.ValueKind is JsonValueKind.Object or JsonValueKind.Array)
+                CheckUniqueKeys(property.Value, $"{path}.{name}", fileName, seenByDepth, depth + 1);
         }
     }
 
@@ -322,7 +336,13 @@ public sealed class LevelReader
                 throw Fail(path, min == max ? $"must be an array of {min} numbers" : $"must be an array of {min} to {max} numbers");
             var result = new float[arr.Count];
             for (int i = 0; i < arr.Count; i++)
-                result[i] = arr[i] is { } item ? (float)ReadScalar(item, typeof(float), $"{path}[{i}]") : throw Fail($"{path}[{i}]", "must be a number");
+            {
+                // The usual finite number needs no path; anything else is read the long way for its message.
+                if (arr[i] is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.GetValue<JsonElement>().TryGetSingle(out var f) && float.IsFinite(f))
+                    result[i] = f;
+                else
+                    result[i] = arr[i] is { } item ? (float)ReadScalar(item, typeof(float), $"{path}[{i}]") : throw Fail($"{path}[{i}]", "must be a number");
+            }
             return result;
         }
 

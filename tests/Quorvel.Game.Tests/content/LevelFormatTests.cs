@@ -141,6 +141,9 @@ public class LevelFormatTests
         { """{ "quorvelLevel": 1, "root": { "name": "L" }""", "$", "not valid JSON" },
         { """{ "quorvelLevel": 1, "root": { "name": "L", "name": "M" } }""", "$.root.name", "the key \"name\" is given twice" },
         { Level("""[{ "type": "SamplePart", "fields": { "count": 1, "count": 2 } }]"""), "$.root.components[0].fields.count", "given twice" },
+        { Level("""[{ "type": "SamplePart", "fields": { "keys": [{ "time": 1 }, { "time": 2, "time": 3 }] } }]"""), "$.root.components[0].fields.keys[1].time", "given twice" },
+        { Level("""[{ "type": "SamplePart", "fields": { "keys": [{ "time": 1 }], "count": 1, "keys": [] } }]"""), "$.root.components[0].fields.keys", "given twice" },
+        { Level("""[{ "type": "SamplePart", "fields": { "offset": [0, 1e39] } }]"""), "$.root.components[0].fields.offset[1]", "is not a Single" },
     };
 
     [Theory]
