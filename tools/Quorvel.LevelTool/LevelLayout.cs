@@ -24,7 +24,10 @@ public sealed record LevelLayout
     public required IReadOnlyList<Bounds2D> Blocks { get; init; }
     /// <summary>Every hazard at the largest it grows to while the level is left alone.</summary>
     public required IReadOnlyList<Bounds2D> Hazards { get; init; }
-    /// <summary>The hazards as they are at the start; where growth closes every way, the way is a race against it.</summary>
+    /// <summary>
+    /// The hazards that stay put, as they are at the start: where a growing, moving or fading hazard closes
+    /// every way, the way is a race against it, or a wait for it.
+    /// </summary>
     public required IReadOnlyList<Bounds2D> HazardsAtStart { get; init; }
     public required IReadOnlyList<Goal> Goals { get; init; }
 
@@ -55,13 +58,18 @@ public sealed record LevelLayout
         var objects = level.SelfAndDescendants().Where(o => o.ActiveInHierarchy).ToList();
         var blocks = new List<Bounds2D>();
         var hazards = new List<Bounds2D>();
+        var steady = new List<Bounds2D>();
         foreach (var o in objects)
         {
             foreach (var c in o.GetComponents<Collider2D>())
             {
                 if (!c.IsActiveAndEnabled) continue;
                 if (o.Layer == wrapLayer && !c.IsTrigger) blocks.Add(c.Bounds);
-                else if (IsDanger(o)) hazards.Add(c.Bounds);
+                else if (IsDanger(o))
+                {
+                    hazards.Add(c.Bounds);
+                    if (!Moving(o)) steady.Add(c.Bounds);
+                }
             }
         }
         var goals = new List<Goal>();
@@ -81,7 +89,7 @@ public sealed record LevelLayout
             HandStart = Flat(hand.Transform.Position),
             Blocks = blocks,
             Hazards = Grown(session, hazards, objects),
-            HazardsAtStart = hazards,
+            HazardsAtStart = steady,
             Goals = goals,
             AllPrizes = link is { areMultiplePickObjects: true },
             Timed = objects.Any(o => o.GetComponent<ObstacleScaler>() != null || MovesByItself(o)),
@@ -111,6 +119,14 @@ public sealed record LevelLayout
     }
 
     /// <summary>A piece that travels or fades on its own, so when the finger goes matters.</summary>
+    /// <summary>Whether the object, or one it hangs from, moves or fades on its own.</summary>
+    private static bool Moving(GameObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+            if (MovesByItself(t.GameObject)) return true;
+        return false;
+    }
+
     private static bool MovesByItself(GameObject o) =>
         o.GetComponent<Follower>() != null || o.GetComponent<TweenMoveAndReturn>() != null || o.GetComponent<TweenPathMoveDefault>() != null
         || o.GetComponent<TweenAlphaLoop>() != null || o.GetComponent<AnimationActions>() != null;
