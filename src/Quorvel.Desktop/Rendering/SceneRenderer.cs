@@ -153,11 +153,13 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
         {
             var offset = new Vector2(0.03f, 0.06f) * unit;
             atlas.Draw(entry, centre + offset, size, rotation, flipX, flipY, new EngineColor(0, 0, 0, 0.22f * colour.A), unit, sliced);
+            _counts.Sprites++;
         }
         if (sr.Material is { Outline: true } m)
         {
             var grow = new Vector2(0.14f * unit);
             atlas.Draw(entry, centre, size + grow, rotation, flipX, flipY, m.OutlineColor.WithAlpha(m.OutlineColor.A * colour.A), unit, sliced);
+            _counts.Sprites++;
         }
         atlas.Draw(entry, centre, size, rotation, flipX, flipY, colour, unit, sliced, sr.Material?.MainTextureOffset ?? Vector2.Zero);
         _counts.Sprites++;
@@ -237,7 +239,8 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
                     case Text t:
                         atlas.EndSprites();
                         text.Draw(t.Value, top, new Vector2(rect.Width, rect.Height), t.FontSize * scale.Y, t.Alignment, colour, t.Bold);
-                        _counts.Texts++;
+                        // Each text is drawn twice: its shadow, then its ink.
+                        _counts.Texts += 2;
                         break;
                 }
             }
