@@ -12,9 +12,9 @@ namespace Quorvel.LevelTool;
 public sealed record DragPlan(Vector2 Start, IReadOnlyList<Vector2> Points, double StartDelay = 0, float Speed = DragPlan.DefaultSpeed,
     double PauseAtPoints = DragPlan.DefaultPause, bool Rest = true, IReadOnlyList<Vector2>? Stroke = null)
 {
-    /// <summary>World units per second of a drawing finger, and the seconds the world gets after the stroke.</summary>
+    /// <summary>World units per second of a drawing finger, and the seconds the world gets after the stroke (a prize set rolling by the line needs about that to come to rest).</summary>
     public const float StrokeSpeed = 3f;
-    public const double SettleSeconds = 2.5;
+    public const double SettleSeconds = 4;
 
     /// <summary>World units per second: a calm finger.</summary>
     public const float DefaultSpeed = 2.5f;
