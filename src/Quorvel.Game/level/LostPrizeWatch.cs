@@ -14,17 +14,26 @@ public sealed class LostPrizeWatch : Component
     /// <summary>World units beyond the picture's edge a prize may go before it counts as lost.</summary>
     public const float Margin = 1f;
 
+    [NotCloned] private LevelControl? _watched;
+    [NotCloned] private List<PickTheObject> _prizes = new();
+
     protected override void FixedUpdate()
     {
         var gm = Singleton.Live(GameManager.instance, Runtime);
         if (gm?.levelControl is not { } control || gm.IsLevelWon || gm.isLevelFailed) return;
+        // Looked up once a level: a physics step allocates nothing.
+        if (control != _watched)
+        {
+            _watched = control;
+            _prizes = control.GetComponentsInChildren<PickTheObject>(includeInactive: true);
+        }
         var camera = Camera.FindMain(Runtime);
         var halfHeight = camera?.VisibleHalfHeight ?? 5f;
         var halfWidth = halfHeight * (camera?.Aspect ?? 0.5625f);
         var centre = camera?.Transform.Position ?? default;
-        foreach (var prize in control.GetComponentsInChildren<PickTheObject>())
+        foreach (var prize in _prizes)
         {
-            if (prize.calledOnce) continue;
+            if (prize.calledOnce || !prize.IsLive || !prize.GameObject.ActiveInHierarchy) continue;
             var p = prize.Transform.Position - centre;
             if (p.Y < -halfHeight - Margin || MathF.Abs(p.X) > halfWidth + Margin)
             {

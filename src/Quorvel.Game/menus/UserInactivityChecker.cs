@@ -22,6 +22,8 @@ public sealed class UserInactivityChecker : Component
     public float time;
     public Image? _panel;
 
+    [NotCloned] private float _shown = float.NaN;
+
     private static bool NoAds => Preferences.Store.GetInt("NoAds") == 1;
 
     protected override void Update()
@@ -35,7 +37,13 @@ public sealed class UserInactivityChecker : Component
         }
         time += Time.FrameDeltaTime;
         var remaining = timeLeft - time;
-        if (timeLeftText != null) timeLeftText.Value = SecondsShown(remaining);
+        // A new text only when the shown second changes: a frame allocates nothing.
+        var shown = MathF.Round(remaining, MidpointRounding.ToEven);
+        if (timeLeftText != null && shown != _shown)
+        {
+            _shown = shown;
+            timeLeftText.Value = SecondsShown(remaining);
+        }
         if (remaining <= ShowFromSeconds)
         {
             timeText?.GameObject.SetActive(true);
