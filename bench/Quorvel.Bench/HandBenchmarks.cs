@@ -26,27 +26,9 @@ public class HandBenchmarks
     public void Setup()
     {
         var zigzag = LevelFile.ByTitle(Quorvel.TestSupport.HeadlessGame.FindContentDirectory(), "Zigzag shelves");
-        _wrapped = Drive(zigzag, bends: 3);
-        _straight = Drive(zigzag, bends: 0);
+        _wrapped = WrappedArm.Hold(zigzag, bends: 3);
+        _straight = WrappedArm.Hold(zigzag, bends: 0);
         _content = HeadlessGame.FindContentDirectory();
-    }
-
-    // Plays the solution until the arm has the given number of bends, then holds the finger still.
-    private static LevelSession Drive(LevelFile level, int bends)
-    {
-        var session = LevelSession.Start(level.Template, new ScriptInputSource(level.Solution));
-        var line = session.Find<LineRenderer>("Arm");
-        for (int i = 0; i < 60; i++) session.Step();
-        while (line.PositionCount - 2 < bends) session.Step();
-        if (line.PositionCount - 2 != bends) throw new InvalidOperationException($"expected {bends} bends, got {line.PositionCount - 2}");
-        var pointer = session.Runtime.Input.MousePosition;
-        session.Runtime.Input.Source = new StillFinger(new Vector2(pointer.X, pointer.Y));
-        return session;
-    }
-
-    private sealed class StillFinger(Vector2 pixels) : IInputSource
-    {
-        public InputFrame Poll(double unscaledTime, int screenWidth, int screenHeight) => new(pixels, true, 1, InputFrame.NoKeys);
     }
 
     [Benchmark(Baseline = true)]

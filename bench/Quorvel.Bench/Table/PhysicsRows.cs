@@ -29,7 +29,8 @@ public sealed class PhysicsRows(int rounds, TextWriter log)
     public void Measure()
     {
         var zigzag = LevelFile.ByTitle(HeadlessGame.FindContentDirectory(), "Zigzag shelves");
-        var session = Wrapped(zigzag, 3);
+        var session = WrappedArm.Hold(zigzag, 3);
+        for (int i = 0; i < 10; i++) session.Step();
         var physics = session.Runtime.Physics;
         var bare = AetherCopy.Of(physics.World);
         for (int r = 0; r < rounds; r++)
@@ -79,25 +80,6 @@ public sealed class PhysicsRows(int rounds, TextWriter log)
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < calls; i++) call();
         return watch.Elapsed.TotalMicroseconds / calls;
-    }
-
-    // Plays the level's solution until the arm has the given number of bends, then holds the finger still.
-    private static LevelSession Wrapped(LevelFile level, int bends)
-    {
-        var session = LevelSession.Start(level.Template, new ScriptInputSource(level.Solution));
-        var line = session.Find<LineRenderer>("Arm");
-        for (int i = 0; i < 60; i++) session.Step();
-        while (line.PositionCount - 2 < bends) session.Step();
-        if (line.PositionCount - 2 != bends) throw new InvalidOperationException($"expected {bends} bends, got {line.PositionCount - 2}");
-        var pointer = session.Runtime.Input.MousePosition;
-        session.Runtime.Input.Source = new StillFinger(new Vector2(pointer.X, pointer.Y));
-        for (int i = 0; i < 10; i++) session.Step();
-        return session;
-    }
-
-    private sealed class StillFinger(Vector2 pixels) : IInputSource
-    {
-        public InputFrame Poll(double unscaledTime, int screenWidth, int screenHeight) => new(pixels, true, 1, InputFrame.NoKeys);
     }
 
     // An arm as the game builds it (a trigger polygon kept on its line by ArmLineCollider) with a zigzag of
