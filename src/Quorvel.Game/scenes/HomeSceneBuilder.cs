@@ -139,21 +139,13 @@ public static class HomeSceneBuilder
         return panel;
     }
 
-    /// <summary>A hidden popup: dimming over the screen, a card with a title plate, and a close button (that hides the popup unless <paramref name="close"/> says otherwise).</summary>
+    /// <summary>A hidden popup (the shared frame) whose close button hides it at once, unless <paramref name="close"/> says otherwise.</summary>
     private static (GameObject Panel, Transform Card) Popup(Transform root, string name, Vector2 cardAnchor, Vector2 cardSize, string title, Action? close = null)
     {
-        var panel = Ui.Fill(root, name);
-        panel.GameObject.SetActive(false);
-        Ui.Image(panel, SpriteCatalogue.Dim, new Color(0, 0, 0, 0.6f));
-        var card = Ui.Rect(panel.Transform, "Card", cardAnchor, cardSize);
-        Ui.Image(card, SpriteCatalogue.Panel);
-        var header = Ui.Rect(card.Transform, "Header", new Vector2(0.5f, 1f), new Vector2(760, 170), new Vector2(0, -10));
-        Ui.Image(header, SpriteCatalogue.PanelHeader, raycast: false);
-        Ui.Text(header.Transform, "Title", title, 70, new Vector2(0.5f, 0.5f), new Vector2(740, 150));
-        Ui.Button(card.Transform, "CloseButton", SpriteCatalogue.ButtonRoundRed, new Vector2(1f, 1f), new Vector2(140, 140), new Vector2(-40, -40),
-            close ?? (() => panel.GameObject.SetActive(false)), SpriteCatalogue.IconClose);
-        ScreenMotion.PopIn(card.Transform);
-        return (panel.GameObject, card.Transform);
+        PopupPanel? popup = null;
+        var (frame, card) = PopupBuilder.Frame(root, name, cardSize, title, close ?? (() => popup!.GameObject.SetActive(false)), cardAnchor: cardAnchor);
+        popup = frame;
+        return (frame.GameObject, card);
     }
 
     private static (Image Icon, Button Switch) SettingRow(Transform card, string name, string caption, float height, Action pressed)

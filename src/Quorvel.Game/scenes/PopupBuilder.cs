@@ -17,36 +17,28 @@ public static class PopupBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    /// <summary>Seconds a card takes to pop in.</summary>
-    public const float OpenSeconds = 0.28f;
-
     /// <summary>
     /// A hidden popup: dimming over the screen and a card with a title plate. Its close button (if
     /// <paramref name="close"/> is given) runs that; otherwise the caller wires the card's buttons.
     /// </summary>
     public static (PopupPanel Popup, Transform Card) Frame(Transform root, string name, Vector2 cardSize, string title, Action? close = null,
-        float titleSize = 70, bool thinking = false)
+        float titleSize = 70, bool thinking = false, Vector2? cardAnchor = null)
     {
         var panel = Ui.Fill(root, name);
         panel.GameObject.SetActive(false);
         Ui.Image(panel, SpriteCatalogue.Dim, new Color(0, 0, 0, 0.6f));
-        var card = Ui.Rect(panel.Transform, "Card", Centre, cardSize);
+        var card = Ui.Rect(panel.Transform, "Card", cardAnchor ?? Centre, cardSize);
         Ui.Image(card, SpriteCatalogue.Panel);
-        var header = Ui.Rect(card.Transform, "Header", new Vector2(0.5f, 1f), new Vector2(Math.Min(cardSize.X - 120, 800), 170), new Vector2(0, -10));
+        var header = Ui.Rect(card.Transform, "Header", new Vector2(0.5f, 1f), new Vector2(Math.Min(cardSize.X - 120, 760), 170), new Vector2(0, -10));
         Ui.Image(header, SpriteCatalogue.PanelHeader, raycast: false);
-        Ui.Text(header.Transform, "Title", title, titleSize, Centre, new Vector2(Math.Min(cardSize.X - 140, 780), 150));
+        Ui.Text(header.Transform, "Title", title, titleSize, Centre, new Vector2(Math.Min(cardSize.X - 140, 740), 150));
         if (close != null)
             Ui.Button(card.Transform, "CloseButton", SpriteCatalogue.ButtonRoundRed, new Vector2(1f, 1f), new Vector2(140, 140), new Vector2(-40, -40),
                 close, SpriteCatalogue.IconClose);
 
-        // Hidden at first, so the first opening pops in like every later one.
-        card.Transform.LocalScale = iTweenScaleHelper.HiddenScale;
         // A thinking popup waits a moment before it pops in; it goes before the helper it switches on.
         if (thinking) card.GameObject.AddComponent<ThinkingPopupScripts>();
-        var pop = card.GameObject.AddComponent<iTweenScaleHelper>();
-        pop.EaseType = TableEase.EaseOutBack;
-        pop.time = OpenSeconds;
-        pop.EndPoint = Vector3.One;
+        ScreenMotion.PopIn(card.Transform);
         var popup = panel.GameObject.AddComponent<PopupPanel>();
         popup.card = card.Transform;
         return (popup, card.Transform);
