@@ -46,9 +46,11 @@ public static class HomeSceneBuilder
         Ui.Text(root, "Progress", $"LEVEL {Math.Min(Preferences.CurrentLevel, Static.TotalLevels)} OF {Static.TotalLevels}", 52,
             new Vector2(0.5f, 0.21f), new Vector2(900, 90), color: Ui.Ink);
 
-        // The button goes in before the panels, so an open panel's dimming covers it.
+        // The buttons go in before the panels, so an open panel's dimming covers them.
         var settingsButton = Ui.Button(root, "SettingsButton", SpriteCatalogue.ButtonRoundBlue, new Vector2(1f, 1f), Round, new Vector2(-115, -115),
             null, SpriteCatalogue.IconSettings);
+        var shopButton = Ui.Button(root, "ShopButton", SpriteCatalogue.ButtonRoundOrange, new Vector2(0f, 1f), Round, new Vector2(115, -115),
+            null, SpriteCatalogue.IconShop);
         var levelButton = ButtonTemplate();
         levelButton.AddComponent<LockedNudge>().audio = audio;
         menu.levelSelectionPanel = BuildLevelList(runtime, root, levelButton, () => menu.LevelSelectionPanel(false));
@@ -56,8 +58,6 @@ public static class HomeSceneBuilder
         levelsButton.OnClick.AddListener(menu.levelSelectionPanel.GetComponent<LevelManager>()!.calladsshoop);
         var settings = BuildSettings(root, audio);
         settingsButton.OnClick.AddListener(() => settings.SetActive(true));
-        var shopButton = Ui.Button(root, "ShopButton", SpriteCatalogue.ButtonRoundOrange, new Vector2(0f, 1f), Round, new Vector2(115, -115),
-            null, SpriteCatalogue.IconShop);
         menu.InternetPopupPanel = PopupBuilder.NoInternet(root);
         SceneAudio.ClickSounds(canvas.GameObject, audio.PlayClick);
         SceneAudio.ClickSounds(levelButton, audio.PlayClick);
