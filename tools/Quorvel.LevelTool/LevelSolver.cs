@@ -85,13 +85,31 @@ public sealed class LevelSolver
         }
     }
 
-    /// <summary>Straight strokes across each drawing area: rows of level and slanted lines of a few lengths, those nearest a goal or hazard first.</summary>
+    /// <summary>
+    /// Straight strokes, first short ones dropped onto each prize (a prize tucked in a pocket has no room for
+    /// the long strokes, and it is the prize that such a line is meant to move), then strokes across each
+    /// drawing area: rows of level and slanted lines of a few lengths, those nearest a goal or hazard first.
+    /// </summary>
     public static IEnumerable<IReadOnlyList<Vector2>> Strokes(LevelLayout layout)
     {
         var strokes = new List<Vector2[]>();
-        foreach (var area in layout.DrawingAreas)
+        var areas = layout.DrawingAreas.Select(area => new Bounds2D(Vector2.Max(area.Min, Reach.Min), Vector2.Min(area.Max, Reach.Max))).ToList();
+        bool Free(Vector2 p) => areas.Any(a => a.Contains(p))
+            && layout.Blocks.All(b => !b.Contains(p)) && layout.Hazards.All(h => !h.Contains(p));
+        var dropped = new List<Vector2[]>();
+        foreach (var goal in layout.Goals.Where(g => g.Kind == LevelLayout.GoalKind.RestPrize))
+            foreach (var height in DropHeights)
+                foreach (var dx in DropShifts)
+                    foreach (var length in DropLengths)
+                        foreach (var slope in StrokeSlopes)
+                        {
+                            var mid = goal.At + new Vector2(dx, height);
+                            var half = new Vector2(length, slope * length) / 2;
+                            if (Free(mid - half) && Free(mid + half)) dropped.Add(new[] { mid - half, mid + half });
+                        }
+        foreach (var s in dropped) yield return s;
+        foreach (var a in areas)
         {
-            var a = new Bounds2D(Vector2.Max(area.Min, Reach.Min), Vector2.Min(area.Max, Reach.Max));
             for (float y = a.Min.Y + 0.3f; y <= a.Max.Y - 0.3f; y += StrokeStep)
                 for (float x = a.Min.X + 0.3f; x <= a.Max.X - 0.3f; x += StrokeStep)
                     foreach (var length in StrokeLengths)
@@ -104,8 +122,13 @@ public sealed class LevelSolver
         }
         var marks = layout.Goals.Select(g => g.At).Concat(layout.Hazards.Select(h => h.Center)).ToList();
         float Near(Vector2[] s) => marks.Count == 0 ? 0 : marks.Min(m => Vector2.Distance(m, (s[0] + s[1]) / 2));
-        return strokes.OrderBy(Near);
+        foreach (var s in strokes.OrderBy(Near)) yield return s;
     }
+
+    /// <summary>A stroke dropped onto a prize: how far above its centre, how far to either side, how long.</summary>
+    public static readonly float[] DropHeights = { 0.45f, 0.65f };
+    public static readonly float[] DropShifts = { 0, -0.25f, 0.25f, -0.5f, 0.5f };
+    public static readonly float[] DropLengths = { 0.5f, 0.8f };
 
     public const float StrokeStep = 0.6f;
     public static readonly float[] StrokeLengths = { 1.2f, 2.4f };

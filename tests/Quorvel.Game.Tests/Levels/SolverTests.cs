@@ -45,6 +45,20 @@ public class SolverTests
                 var falling = lines.FallingSaw("Saw", V(0, 4.2f));
                 k.Prize("Cake", V(0.1f, 1.15f), SpriteCatalogue.PrizeCake, falling);
                 break;
+            case "pocket":
+                // A coin in a spiked pocket: the hand can't get in, a short line dropped on it knocks it out
+                // and down the chute into the basin. The long strokes don't fit between the spikes.
+                var pocket = new LineKit(k, V(0, 0.9f), V(5.6f, 4.2f));
+                pocket.Shelf("Perch", V(-1.4f, 2.05f), V(0.5f, 0.3f));
+                k.Hazard("SpikesLeft", V(-2f, 2.5f), V(0.3f, 1f));
+                k.Hazard("SpikesTop", V(-1.4f, 3.45f), V(1.6f, 0.3f));
+                k.Hazard("SpikesRight", V(-0.85f, 2.85f), V(0.3f, 0.6f));
+                pocket.Shelf("Chute", V(0.45f, 0.85f), V(2.6f, 0.25f), -15);
+                pocket.Shelf("BasinFloor", V(2.05f, -2.6f), V(1.5f, 0.3f));
+                pocket.Shelf("BasinWall", V(2.7f, -0.4f), V(0.25f, 4.4f));
+                pocket.Shelf("BasinLip", V(1.4f, -2.3f), V(0.2f, 0.6f));
+                pocket.Ball("Coin", V(-1.4f, 2.43f), SpriteCatalogue.PrizeGem);
+                break;
             case "walled off":
                 k.Hazard("Spikes", V(0, 0.5f), V(5.8f, 0.4f));
                 k.Prize("Gem", V(0, 2), SpriteCatalogue.PrizeGem);
@@ -76,6 +90,17 @@ public class SolverTests
         Assert.NotNull(result.Plan!.Stroke);
         Assert.Equal(LevelSession.Outcome.Won, LevelSolver.Play(Fixture("roof").Root, result.Plan.ToScript()).Outcome);
         Assert.NotEqual(LevelSession.Outcome.Won, LevelSolver.Play(Fixture("roof").Root, (result.Plan with { Stroke = null }).ToScript()).Outcome);
+    }
+
+    [Fact]
+    public void A_prize_tucked_in_a_pocket_is_knocked_out_by_a_short_stroke_dropped_on_it()
+    {
+        var result = new LevelSolver().Solve(Fixture("pocket").Root);
+        Assert.NotNull(result.Plan);
+        var stroke = result.Plan!.Stroke!;
+        Assert.True(Vector2.Distance(stroke[0], stroke[^1]) < LevelSolver.StrokeLengths.Min(), "no long stroke fits the pocket");
+        Assert.Equal(LevelSession.Outcome.Won, LevelSolver.Play(Fixture("pocket").Root, result.Plan.ToScript()).Outcome);
+        Assert.NotEqual(LevelSession.Outcome.Won, LevelSolver.Play(Fixture("pocket").Root, (result.Plan with { Stroke = null }).ToScript()).Outcome);
     }
 
     [Fact]
