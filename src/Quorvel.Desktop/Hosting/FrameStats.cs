@@ -46,6 +46,9 @@ public sealed class FrameStats
         return null;
     }
 
+    /// <summary>The most picture textures the atlas held at once, and the most bytes they took.</summary>
+    public (int Count, long Bytes)? Pictures { get; set; }
+
     public string Report(string setting)
     {
         var b = new StringBuilder();
@@ -67,6 +70,7 @@ public sealed class FrameStats
             if (_most.TryGetValue(scene, out var d))
                 b.AppendLine(c, $"bench: scene {scene,-8} drew at most sprites {d.Sprites} lines {d.Lines} rects {d.Rects} texts {d.Texts}");
         }
+        if (Pictures is { } p) b.AppendLine(c, $"bench: picture textures at most {p.Count}, {p.Bytes / 1048576.0:0.0} MiB");
         if (PeakResidentMiB() is { } peak) b.AppendLine(c, $"bench: peak resident memory {peak:0.0} MiB");
         b.AppendLine(c, $"bench: managed objects {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB, {GC.CollectionCount(0)} garbage collections");
         return b.ToString().TrimEnd();

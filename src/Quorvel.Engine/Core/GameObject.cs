@@ -80,11 +80,19 @@ public sealed class GameObject
         if (component.GameObject != null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.GameObject.Name}'.");
         component.Bind(this);
         _components.Add(component);
+        TriggerHookMask = 0;
         Runtime?.Objects.OnComponentAdded(component);
         return component;
     }
 
-    internal void RemoveComponentRaw(Component c) => _components.Remove(c);
+    internal void RemoveComponentRaw(Component c)
+    {
+        _components.Remove(c);
+        TriggerHookMask = 0;
+    }
+
+    /// <summary>The trigger callbacks any of the components overrides, worked out on first use; 0 when not known.</summary>
+    internal int TriggerHookMask;
 
     public T? GetComponent<T>() where T : class
     {

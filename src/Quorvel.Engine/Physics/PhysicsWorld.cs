@@ -38,11 +38,22 @@ public sealed partial class PhysicsWorld
     /// <summary>A collider, rigid body or layer setting changed: the next sync looks at everything.</summary>
     internal void MarkDirty() => _dirty = _structureChanged = true;
 
+    // A sync ran or a step moved a body since the last trigger pass: some collider may be somewhere new.
+    private bool _posesChanged = true;
+
     /// <summary>Whether anything structural changed since the last call (for the trigger pass).</summary>
     internal bool TakeStructureChanged()
     {
         bool was = _structureChanged;
         _structureChanged = false;
+        return was;
+    }
+
+    /// <summary>Whether a sync ran or a step moved a body since the last call: if not, no collider moved.</summary>
+    internal bool TakePosesChanged()
+    {
+        bool was = _posesChanged;
+        _posesChanged = false;
         return was;
     }
 
@@ -73,7 +84,7 @@ public sealed partial class PhysicsWorld
         Sync();
         foreach (var rb in _rigidbodies) PreStep(rb, dt);
         _world.Step(dt);
-        foreach (var rb in _rigidbodies) PostStep(rb);
+        foreach (var rb in _rigidbodies) _posesChanged |= PostStep(rb);
         _triggers.Report();
     }
 
@@ -95,11 +106,12 @@ public sealed partial class PhysicsWorld
             b.ApplyForce(_world.Gravity * ((s - 1) * b.Mass), b.WorldCenter);
     }
 
-    private static void PostStep(Rigidbody2D rb)
+    // True when the body moved.
+    private static bool PostStep(Rigidbody2D rb)
     {
         var h = rb.Handle!;
         var b = h.Body;
-        if (!b.Enabled || b.BodyType == BodyType.Static) return;
+        if (!b.Enabled || b.BodyType == BodyType.Static) return false;
         if (h.Moving)
         {
             b.LinearVelocity = h.VelocityBeforeMove;
@@ -113,7 +125,7 @@ public sealed partial class PhysicsWorld
         }
         var p = b.Position;
         float r = b.Rotation;
-        if (p == h.LastPosition && r == h.LastRotation) return;
+        if (p == h.LastPosition && r == h.LastRotation) return false;
         var t = h.Transform;
         if (p != h.LastPosition) t.Position = new Vector3(p.X, p.Y, t.Position.Z);
         if (r != h.LastRotation) t.Rotation = r * AetherConvert.RadToDeg;
@@ -122,6 +134,7 @@ public sealed partial class PhysicsWorld
         h.SyncedVersion = t.Version;
         // The write-back moved the subtree rigidly: the attached shapes still fit, so the next sync skips them.
         foreach (var c in h.Colliders) c.SeenVersion = c.Transform.Version;
+        return true;
     }
 
     /// <summary>Brings bodies and fixtures up to date with transforms, enables, shapes and layers.</summary>
@@ -129,6 +142,7 @@ public sealed partial class PhysicsWorld
     {
         if (!_dirty && !TransformsChanged) return;
         _dirty = TransformsChanged = false;
+        _posesChanged = true;
         foreach (var rb in _rigidbodies)
         {
             var h = rb.Handle!;

@@ -21,6 +21,23 @@ internal static class TriggerHooks
         return (c.TriggerHooks & (int)hook) != 0;
     }
 
+    /// <summary>Whether any component of the object overrides the callback: most objects in a pair have none.</summary>
+    public static bool AnyOn(GameObject go, Hook hook)
+    {
+        if (go.TriggerHookMask == 0)
+        {
+            int mask = (int)Hook.Known;
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                Has(components[i], Hook.None);
+                mask |= components[i].TriggerHooks;
+            }
+            go.TriggerHookMask = mask;
+        }
+        return (go.TriggerHookMask & (int)hook) != 0;
+    }
+
     private static Hook Find(Type type)
     {
         var hooks = Hook.None;

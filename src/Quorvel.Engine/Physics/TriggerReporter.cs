@@ -81,9 +81,12 @@ internal sealed class TriggerReporter
     // False when nothing moved or changed since the last pass: the pairs are then the last ones, untouched.
     private bool Collect()
     {
+        bool structure = _physics.TakeStructureChanged();
+        // Poses change only in a sync or a step's write-back; with neither, every collider is where it was.
+        if (!_physics.TakePosesChanged() && !structure) return false;
         var world = _physics.World;
         var colliders = _physics.Colliders;
-        bool any = _physics.TakeStructureChanged();
+        bool any = structure;
         int triggers = 0;
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -205,8 +208,8 @@ internal sealed class TriggerReporter
 
     private void SendTo(GameObject go, Collider2D other, Kind kind)
     {
-        if (!go.IsLive || !go.ActiveInHierarchy) return;
         var hook = kind switch { Kind.Enter => TriggerHooks.Hook.Enter, Kind.Stay => TriggerHooks.Hook.Stay, _ => TriggerHooks.Hook.Exit };
+        if (!TriggerHooks.AnyOn(go, hook) || !go.IsLive || !go.ActiveInHierarchy) return;
         _receivers.Clear();
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)

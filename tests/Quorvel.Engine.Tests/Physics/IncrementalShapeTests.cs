@@ -168,4 +168,48 @@ public class IncrementalShapeTests
         Assert.Equal(new[] { "Enter:Zone", "Stay:Zone" }, copy.GetComponent<TriggerLog>()!.Events);
         Assert.Equal(new[] { "Enter:Crate", "Stay:Crate" }, zone.GetComponent<TriggerLog>()!.Events);
     }
+    [Fact]
+    public void A_listener_added_or_removed_during_a_still_stay_is_heard_from_or_dropped_at_the_next_step()
+    {
+        var s = new PhysicsScene();
+        var zone = s.Box("Zone", 0, 0, 2, 2, trigger: true);
+        s.Box("Crate", 0.2f, 0, 0.5f, 0.5f, body: RigidbodyType2D.Kinematic);
+        s.Steps(5);
+
+        // Nothing moves: the pair stays without being tested, and the zone had no listener until now.
+        var log = PhysicsScene.Log(zone);
+        s.Steps(3);
+        Assert.Equal(new[] { "Stay:Crate", "Stay:Crate", "Stay:Crate" }, log.Events);
+
+        // A destroyed component goes at the end of its frame; from then on it hears nothing.
+        s.Runtime.Destroy(log);
+        var second = PhysicsScene.Log(zone);
+        s.Steps(1);
+        int heard = log.Events.Count;
+        s.Steps(2);
+        Assert.Equal(heard, log.Events.Count);
+        Assert.Equal(new[] { "Stay:Crate", "Stay:Crate", "Stay:Crate" }, second.Events);
+    }
+
+    [Fact]
+    public void A_body_moved_between_steps_and_seen_by_a_query_still_enters_and_exits_at_the_next_step()
+    {
+        var s = new PhysicsScene();
+        var zone = s.Box("Zone", 0, 0, 2, 2, trigger: true);
+        var crate = s.Box("Crate", 5, 0, 0.5f, 0.5f, body: RigidbodyType2D.Kinematic);
+        var log = PhysicsScene.Log(zone);
+        s.Steps(5);
+        Assert.Empty(log.Events);
+
+        // The query brings the world up to date before the step does: the step must still test the pair.
+        crate.Transform.Position = new Vector3(0.2f, 0, 0);
+        Assert.NotNull(s.Physics.OverlapPoint(new Vector2(0.2f, 0)));
+        s.Steps(2);
+        Assert.Equal(new[] { "Enter:Crate", "Stay:Crate" }, log.Events);
+
+        crate.Transform.Position = new Vector3(5, 0, 0);
+        Assert.Null(s.Physics.OverlapPoint(new Vector2(0.2f, 1.5f)));
+        s.Steps(1);
+        Assert.Equal("Exit:Crate", log.Events[^1]);
+    }
 }

@@ -45,6 +45,30 @@ public class SolverTests
                 var falling = lines.FallingSaw("Saw", V(0, 4.2f));
                 k.Prize("Cake", V(0.1f, 1.15f), SpriteCatalogue.PrizeCake, falling);
                 break;
+            case "pocket":
+                // A coin in a spiked pocket: the hand can't get in, a short line dropped on it knocks it out
+                // and down the chute into the basin. The long strokes don't fit between the spikes.
+                var pocket = new LineKit(k, V(0, 0.9f), V(5.6f, 4.2f));
+                pocket.Shelf("Perch", V(-1.4f, 2.05f), V(0.5f, 0.3f));
+                k.Hazard("SpikesLeft", V(-2f, 2.5f), V(0.3f, 1f));
+                k.Hazard("SpikesTop", V(-1.4f, 3.45f), V(1.6f, 0.3f));
+                k.Hazard("SpikesRight", V(-0.85f, 2.85f), V(0.3f, 0.6f));
+                pocket.Shelf("Chute", V(0.45f, 0.85f), V(2.6f, 0.25f), -15);
+                pocket.Shelf("BasinFloor", V(2.05f, -2.6f), V(1.5f, 0.3f));
+                pocket.Shelf("BasinWall", V(2.7f, -0.4f), V(0.25f, 4.4f));
+                pocket.Shelf("BasinLip", V(1.4f, -2.3f), V(0.2f, 0.6f));
+                pocket.Ball("Coin", V(-1.4f, 2.43f), SpriteCatalogue.PrizeGem);
+                break;
+            case "two planks":
+                // A gate of two planks in the middle of the view, in front of everything: the drag's own
+                // touch shoots one, a tap before it the other.
+                k.Block("WallLeft", V(-1.725f, 0), V(2.25f, 0.4f));
+                k.Block("WallRight", V(1.725f, 0), V(2.25f, 0.4f));
+                k.Block("PlankFront", V(0, 0), V(1.2f, 0.3f)).Transform.LocalPosition = new Vector3(0, 0, -2);
+                k.Block("PlankBack", V(0, 0), V(1.2f, 0.3f)).Transform.LocalPosition = new Vector3(0, 0, -1.5f);
+                k.LaserGun("Gun", V(2.3f, 1.3f));
+                k.Prize("Gem", V(0, 2.5f), SpriteCatalogue.PrizeGem);
+                break;
             case "walled off":
                 k.Hazard("Spikes", V(0, 0.5f), V(5.8f, 0.4f));
                 k.Prize("Gem", V(0, 2), SpriteCatalogue.PrizeGem);
@@ -76,6 +100,30 @@ public class SolverTests
         Assert.NotNull(result.Plan!.Stroke);
         Assert.Equal(LevelSession.Outcome.Won, LevelSolver.Play(Fixture("roof").Root, result.Plan.ToScript()).Outcome);
         Assert.NotEqual(LevelSession.Outcome.Won, LevelSolver.Play(Fixture("roof").Root, (result.Plan with { Stroke = null }).ToScript()).Outcome);
+    }
+
+    [Fact]
+    public void A_prize_tucked_in_a_pocket_is_knocked_out_by_a_short_stroke_dropped_on_it()
+    {
+        var result = new LevelSolver().Solve(Fixture("pocket").Root);
+        Assert.NotNull(result.Plan);
+        var stroke = result.Plan!.Stroke!;
+        Assert.True(Vector2.Distance(stroke[0], stroke[^1]) < LevelSolver.StrokeLengths.Min(), "no long stroke fits the pocket");
+        Assert.Equal(LevelSession.Outcome.Won, LevelSolver.Play(Fixture("pocket").Root, result.Plan.ToScript()).Outcome);
+        Assert.NotEqual(LevelSession.Outcome.Won, LevelSolver.Play(Fixture("pocket").Root, (result.Plan with { Stroke = null }).ToScript()).Outcome);
+    }
+
+    [Fact]
+    public void A_laser_gun_that_must_fire_twice_gets_a_tap_before_the_drag()
+    {
+        var result = new LevelSolver().Solve(Fixture("two planks").Root);
+        Assert.NotNull(result.Plan);
+        Assert.Equal(1, result.Plan!.Taps);
+        Assert.Single(result.Plan.Points);
+        Assert.Equal(LevelSession.Outcome.Won, LevelSolver.Play(Fixture("two planks").Root, result.Plan.ToScript()).Outcome);
+        Assert.NotEqual(LevelSession.Outcome.Won, LevelSolver.Play(Fixture("two planks").Root, (result.Plan with { Taps = 0 }).ToScript()).Outcome);
+        // The hint shows the drag, not the taps before it.
+        Assert.Equal(HintDots.Corners((result.Plan with { Taps = 0 }).ToScript()), HintDots.Corners(result.Plan.ToScript()));
     }
 
     [Fact]
