@@ -57,6 +57,17 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
             yield return string.IsNullOrEmpty(fx.Sprite) ? SpriteCatalogue.Circle : fx.Sprite;
     }
 
+    /// <summary>The pictures a level (or any object tree not yet in a world) names, hidden parts included.</summary>
+    public static IEnumerable<string> PicturesOf(GameObject root)
+    {
+        foreach (var sr in root.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+            if (!string.IsNullOrEmpty(sr.Sprite)) yield return sr.Sprite;
+        foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true))
+            if (!string.IsNullOrEmpty(image.Sprite)) yield return image.Sprite;
+        foreach (var fx in root.GetComponentsInChildren<ParticleEffect>(includeInactive: true))
+            yield return string.IsNullOrEmpty(fx.Sprite) ? SpriteCatalogue.Circle : fx.Sprite;
+    }
+
     public void Draw(Runtime runtime, Letterbox box, Vector2 shake)
     {
         var w = runtime.Screen.Width;

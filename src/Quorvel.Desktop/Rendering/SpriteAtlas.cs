@@ -89,6 +89,21 @@ internal sealed class SpriteAtlas : IDisposable
         return painted;
     }
 
+    /// <summary>
+    /// Paints one picture before anything draws it; false when it needs no painting (painted already,
+    /// stretchable or unknown). Call outside BeginDrawing/EndDrawing.
+    /// </summary>
+    public bool PaintAhead(string name)
+    {
+        if (_textures.ContainsKey(name) || _skipped.Contains(name)) return false;
+        if (!SpriteCatalogue.TryGet(name, out var entry) || PaintsEachFrame(entry)) return false;
+        Paint(entry);
+        return true;
+    }
+
+    /// <summary>Counts the times every texture was dropped (to be painted again at a new scale).</summary>
+    public int Generation { get; private set; }
+
     private void Paint(SpriteEntry entry)
     {
         var w = Math.Clamp((int)MathF.Ceiling(entry.Size.X * PixelsPerUnit), 4, 2048);
@@ -264,6 +279,7 @@ internal sealed class SpriteAtlas : IDisposable
 
     private void Unload()
     {
+        Generation++;
         foreach (var rt in _textures.Values) Release(rt);
         _textures.Clear();
         foreach (var (rt, _) in _sized.Values) Release(rt);
