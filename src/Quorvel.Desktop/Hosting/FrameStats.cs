@@ -15,8 +15,11 @@ public sealed class FrameStats
 
     public double? StartupMilliseconds { get; set; }
 
-    /// <summary>Each level load of the run, milliseconds from the frame that asked to the first drawn frame holding it.</summary>
-    public List<double> LevelLoads { get; } = new();
+    /// <summary>
+    /// Each level load of the run: milliseconds from the frame that asked to the first drawn frame holding it,
+    /// and which level came ("level 4", "challenge 1").
+    /// </summary>
+    public List<(double Milliseconds, string Level)> LevelLoads { get; } = new();
 
     /// <summary>Median time of an empty frame (clear and present) in the same window, for ratios.</summary>
     public double? BaselineMilliseconds { get; set; }
@@ -52,7 +55,7 @@ public sealed class FrameStats
         var c = CultureInfo.InvariantCulture;
         b.AppendLine(c, $"bench: {setting}");
         if (StartupMilliseconds is { } s) b.AppendLine(c, $"bench: start-up to first drawn frame {s:0} ms");
-        foreach (var load in LevelLoads) b.AppendLine(c, $"bench: level load {load:0.0} ms");
+        foreach (var (ms, level) in LevelLoads) b.AppendLine(c, $"bench: level load {ms:0.0} ms ({level})");
         if (BaselineMilliseconds is { } e) b.AppendLine(c, $"bench: empty frame (clear and present) median {e:0.00} ms");
         foreach (var (scene, list) in _frames)
         {
