@@ -118,6 +118,22 @@ public sealed class LevelKit
     private static Vector2[] Box(Vector2 size) =>
         new[] { new Vector2(-size.X / 2, -size.Y / 2), new Vector2(size.X / 2, -size.Y / 2), new Vector2(size.X / 2, size.Y / 2), new Vector2(-size.X / 2, size.Y / 2) };
 
+    /// <summary>
+    /// A laser gun aimed at the middle of the view, handed the scene's camera as a level file's "@MainCamera"
+    /// does: every touch fires it at what lies there nearest the camera (z -10), within <paramref name="range"/>.
+    /// </summary>
+    public RaycastGun LaserGun(string name, Vector2 at, float range = 9)
+    {
+        var go = Child(name, at, GameLayers.Default);
+        Sprite(go, SpriteCatalogue.LaserEmitter, order: 7);
+        go.AddComponent<LineRenderer>().Enabled = false;
+        var gun = go.AddComponent<RaycastGun>();
+        gun.laserOrigin = go.Transform;
+        gun.gunRange = range;
+        (Root.GetComponent<SceneLinks>() ?? Root.AddComponent<SceneLinks>()).Add(gun, nameof(RaycastGun.playerCamera), SceneLinks.MainCamera);
+        return gun;
+    }
+
     /// <summary>A block the arm wraps around and the hand cannot pass.</summary>
     public GameObject Block(string name, Vector2 centre, Vector2 size, string sprite = SpriteCatalogue.BlockWood)
     {

@@ -25,14 +25,20 @@ public static class HintDots
     public static Vector2 ToWorld(ScriptSample s) =>
         new(s.X * 2 * ScriptBuilder.HalfWidth - ScriptBuilder.HalfWidth, ScriptBuilder.HalfHeight - s.Y * 2 * ScriptBuilder.HalfHeight);
 
-    /// <summary>The corners of the finger's path while it is held the first time.</summary>
+    /// <summary>The corners of the finger's path the first time it moves while held (taps before it show no way).</summary>
     public static List<Vector2> Corners(InputScript script)
     {
         var held = new List<Vector2>();
-        foreach (var s in script.Samples.SkipWhile(s => !s.Held).TakeWhile(s => s.Held))
+        var samples = script.Samples;
+        for (int i = 0; i < samples.Count && held.Count < 2; i++)
         {
-            var p = ToWorld(s);
-            if (held.Count == 0 || Vector2.Distance(held[^1], p) > 1e-4f) held.Add(p);
+            held.Clear();
+            for (; i < samples.Count && !samples[i].Held; i++) { }
+            for (; i < samples.Count && samples[i].Held; i++)
+            {
+                var p = ToWorld(samples[i]);
+                if (held.Count == 0 || Vector2.Distance(held[^1], p) > 1e-4f) held.Add(p);
+            }
         }
         if (held.Count < 2) return held;
         var keep = new bool[held.Count];

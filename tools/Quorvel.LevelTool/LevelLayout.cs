@@ -34,6 +34,9 @@ public sealed record LevelLayout
     /// <summary>Where a line may be drawn; empty in a level without one.</summary>
     public IReadOnlyList<Bounds2D> DrawingAreas { get; init; } = Array.Empty<Bounds2D>();
 
+    /// <summary>Laser guns in the level: each touch of the screen fires them, so what they hit is gone once the drag starts.</summary>
+    public int Guns { get; init; }
+
     /// <summary>The prizes must all be taken, in some order, before the trip back.</summary>
     public required bool AllPrizes { get; init; }
 
@@ -92,6 +95,7 @@ public sealed record LevelLayout
             HazardsAtStart = steady,
             Goals = goals,
             AllPrizes = link is { areMultiplePickObjects: true },
+            Guns = objects.Count(o => o.GetComponent<RaycastGun>() != null),
             Timed = objects.Any(o => o.GetComponent<ObstacleScaler>() != null || MovesByItself(o)),
             DrawingAreas = objects.Select(o => o.GetComponent<DrawingArea>()).OfType<DrawingArea>()
                 .Select(a => new Bounds2D(Flat(a.Transform.Position) - a.size / 2, Flat(a.Transform.Position) + a.size / 2)).ToList(),

@@ -42,11 +42,11 @@ public sealed class LevelSolver
         var layout = LevelLayout.Of(template);
         int attempts = 0, paths = 0;
         double game = 0;
-        foreach (var (stroke, path, delay, speed) in Tries(template, layout))
+        foreach (var (stroke, taps, path, delay, speed) in Tries(template, layout))
         {
             if (attempts >= MaxAttempts || watch.Elapsed.TotalSeconds > MaxSeconds) break;
             if (delay == 0 && speed == DragPlan.DefaultSpeed) paths++;
-            var plan = new DragPlan(layout.HandStart, path, delay, speed, Rest: layout.Goals.Any(g => g.Kind == LevelLayout.GoalKind.RestPrize), Stroke: stroke);
+            var plan = new DragPlan(layout.HandStart, path, delay, speed, Rest: layout.Goals.Any(g => g.Kind == LevelLayout.GoalKind.RestPrize), Stroke: stroke, Taps: taps);
             attempts++;
             var (outcome, time) = Play(template, plan.ToScript());
             game += time;
@@ -61,8 +61,13 @@ public sealed class LevelSolver
     /// p + k * TimingRank). With one: first no stroke, then each stroke, surveying the level after the stroke
     /// has settled (a prize may have rolled) and trying its best few paths.
     /// </summary>
-    private IEnumerable<(IReadOnlyList<Vector2>? Stroke, IReadOnlyList<Vector2> Path, double Delay, float Speed)> Tries(GameObject template, LevelLayout layout)
+    private IEnumerable<(IReadOnlyList<Vector2>? Stroke, int Taps, IReadOnlyList<Vector2> Path, double Delay, float Speed)> Tries(GameObject template, LevelLayout layout)
     {
+        if (layout.Guns > 0)
+        {
+            foreach (var t in ShotTries(template, layout)) yield return t;
+            yield break;
+        }
         var timings = layout.Timed ? Timings : Timings[..1];
         var candidates = CandidatePaths(layout).Take(MaxPaths).ToList();
         if (layout.Timed && candidates.Count < MaxPaths)
@@ -71,7 +76,7 @@ public sealed class LevelSolver
             .OrderBy(t => t.Rank);
         int first = layout.DrawingAreas.Count == 0 ? int.MaxValue : PathsPerStroke;
         foreach (var (_, path, (delay, speed)) in timed.Take(first))
-            yield return (null, path, delay, speed);
+            yield return (null, 0, path, delay, speed);
         if (layout.DrawingAreas.Count == 0) yield break;
         foreach (var stroke in Strokes(layout))
         {
@@ -81,9 +86,36 @@ public sealed class LevelSolver
             if (session.Result != LevelSession.Outcome.None) continue;
             var after = LevelLayout.Of(session);
             foreach (var path in CandidatePaths(after, StrokeExpansions).Take(PathsPerStroke))
-                yield return (stroke, path, 0, DragPlan.DefaultSpeed);
+                yield return (stroke, 0, path, 0, DragPlan.DefaultSpeed);
         }
     }
+
+    /// <summary>
+    /// A laser gun fires at every touch, the drag's press too, and each shot takes away what lies under the
+    /// middle of the view: the level is surveyed as it is once the drag has fired (after no taps, then after
+    /// one, ...), and the paths of each survey are tried with that many taps first.
+    /// </summary>
+    private IEnumerable<(IReadOnlyList<Vector2>? Stroke, int Taps, IReadOnlyList<Vector2> Path, double Delay, float Speed)> ShotTries(GameObject template, LevelLayout layout)
+    {
+        for (int taps = 0; taps < MaxShots; taps++)
+        {
+            var b = new ScriptBuilder();
+            for (int i = 0; i < taps; i++) b.Press(layout.HandStart).Wait(DragPlan.TapSeconds).Release().Wait(DragPlan.TapGap);
+            var shot = b.Press(layout.HandStart).Wait(DragPlan.TapSeconds).Build();
+            var session = LevelSession.Start(template, new ScriptInputSource(shot));
+            session.RunUntilOutcome(shot.Duration);
+            if (session.Result != LevelSession.Outcome.None) continue;
+            var after = LevelLayout.Of(session);
+            var timings = after.Timed ? Timings : Timings[..1];
+            var paths = CandidatePaths(after).Take(PathsPerShots).ToList();
+            foreach (var (_, path, (delay, speed)) in paths.SelectMany((path, p) => timings.Select((t, k) => (Rank: p + k * TimingRank, Path: path, Timing: t))).OrderBy(t => t.Rank))
+                yield return (null, taps, path, delay, speed);
+        }
+    }
+
+    /// <summary>Shots worth firing before the drag reaches its way, the drag's own included.</summary>
+    public const int MaxShots = 4;
+    public const int PathsPerShots = 60;
 
     /// <summary>
     /// Straight strokes, first short ones dropped onto each prize (a prize tucked in a pocket has no room for

@@ -52,11 +52,21 @@ public static class TableRun
         if (Runs("load"))
         {
 
+        log.WriteLine("level loads of every kind, 540x960 ...");
+        var loads = new LoadRows(root, rounds, log);
+        loads.Measure();
         var firstLoads = new Sample();
-        foreach (var s in window.Sizes.Values) for (int i = 0; i < 1; i++) firstLoads.Add(s.FirstLoad.Max);
+        foreach (var s in window.Sizes.Values) firstLoads.Add(s.FirstLoad.Max);
+        firstLoads.Add(loads.Loads[LoadRows.Kinds[0]].Max);
         var later = LaterLoads(root);
-        rows.Add(new Row("first level load in a process (Play to the first drawn frame holding it), worst run",
+        rows.Add(new Row($"first level load in a process (Play to the first drawn frame holding it), worst run ({window.BusiestLevel} at both sizes, level 4, level 11)",
             $"{firstLoads.Max:0.0} ms", "", "", "< 10 ms", firstLoads.Max < 10));
+        foreach (var kind in LoadRows.Kinds.Skip(1))
+        {
+            var sample = loads.Loads[kind];
+            rows.Add(new Row($"level load, {kind} (the frame that asked to the first drawn frame holding it), 540x960, worst run",
+                $"{sample.Max:0.0} ms (median {sample.Median:0.0})", "", "", "< 10 ms", sample.Max < 10));
+        }
         rows.Add(new Row("every level read, parsed and instantiated in one process, worst of all files",
             $"{later.Worst:0.00} ms ({later.Name})", "", "", "< 10 ms", later.Worst < 10));
         }

@@ -15,8 +15,11 @@ public sealed class FrameStats
 
     public double? StartupMilliseconds { get; set; }
 
-    /// <summary>Each level load of the run, milliseconds from the frame that asked to the first drawn frame holding it.</summary>
-    public List<double> LevelLoads { get; } = new();
+    /// <summary>
+    /// Each level load of the run: milliseconds from the frame that asked to the first drawn frame holding it,
+    /// and which level came ("level 4", "challenge 1").
+    /// </summary>
+    public List<(double Milliseconds, string Level)> LevelLoads { get; } = new();
 
     /// <summary>Median time of an empty frame (clear and present) in the same window, for ratios.</summary>
     public double? BaselineMilliseconds { get; set; }
@@ -43,13 +46,16 @@ public sealed class FrameStats
         return null;
     }
 
+    /// <summary>The most picture textures the atlas held at once, and the most bytes they took.</summary>
+    public (int Count, long Bytes)? Pictures { get; set; }
+
     public string Report(string setting)
     {
         var b = new StringBuilder();
         var c = CultureInfo.InvariantCulture;
         b.AppendLine(c, $"bench: {setting}");
         if (StartupMilliseconds is { } s) b.AppendLine(c, $"bench: start-up to first drawn frame {s:0} ms");
-        foreach (var load in LevelLoads) b.AppendLine(c, $"bench: level load {load:0.0} ms");
+        foreach (var (ms, level) in LevelLoads) b.AppendLine(c, $"bench: level load {ms:0.0} ms ({level})");
         if (BaselineMilliseconds is { } e) b.AppendLine(c, $"bench: empty frame (clear and present) median {e:0.00} ms");
         foreach (var (scene, list) in _frames)
         {
@@ -64,6 +70,7 @@ public sealed class FrameStats
             if (_most.TryGetValue(scene, out var d))
                 b.AppendLine(c, $"bench: scene {scene,-8} drew at most sprites {d.Sprites} lines {d.Lines} rects {d.Rects} texts {d.Texts}");
         }
+        if (Pictures is { } p) b.AppendLine(c, $"bench: picture textures at most {p.Count}, {p.Bytes / 1048576.0:0.0} MiB");
         if (PeakResidentMiB() is { } peak) b.AppendLine(c, $"bench: peak resident memory {peak:0.0} MiB");
         b.AppendLine(c, $"bench: managed objects {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB, {GC.CollectionCount(0)} garbage collections");
         return b.ToString().TrimEnd();

@@ -135,6 +135,9 @@ public static class WindowHost
         var fps = -1;
         var frameWatch = new Stopwatch();
         long? loadStarted = null;
+        // Every load of the game scene is a level load: a reload (next, retry) as much as the first from Play.
+        var gameLoaded = false;
+        runtime.Scenes.SceneLoaded += name => gameLoaded |= name == GameBootstrap.GameScene;
         while (!WindowShouldClose() && !runtime.QuitRequested)
         {
             frameWatch.Restart();
@@ -152,7 +155,7 @@ public static class WindowHost
             runtime.Screen.Width = box.PictureWidth;
             runtime.Screen.Height = box.PictureHeight;
             var dt = frames == 0 || fixedFrames ? GameBootstrap.FrameTime : GetFrameTime();
-            var sceneBefore = runtime.Scenes.ActiveSceneName;
+            gameLoaded = false;
             var frameStarted = Stopwatch.GetTimestamp();
             session.Step(dt);
 
@@ -174,11 +177,12 @@ public static class WindowHost
             {
                 stats.StartupMilliseconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 stats.Add(options.Gallery ? "Gallery" : runtime.Scenes.ActiveSceneName, frameWatch.Elapsed.TotalMilliseconds, renderer.Counts);
-                // A level load: from the frame that pressed Play (the scene changes at its end) to the first drawn frame holding the level.
-                if (runtime.Scenes.ActiveSceneName != sceneBefore) loadStarted = runtime.Scenes.ActiveSceneName == GameBootstrap.GameScene ? frameStarted : null;
+                // A level load: from the frame that asked for it (the scene loads at its end) to the first drawn frame holding the level.
+                if (gameLoaded) loadStarted = frameStarted;
+                else if (runtime.Scenes.ActiveSceneName != GameBootstrap.GameScene) loadStarted = null;
                 if (loadStarted is { } started && runtime.Objects.FindObjectOfType<LevelControl>() != null)
                 {
-                    stats.LevelLoads.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                    stats.LevelLoads.Add((Stopwatch.GetElapsedTime(started).TotalMilliseconds, LoadedLevel(runtime)));
                     loadStarted = null;
                 }
             }
@@ -188,9 +192,14 @@ public static class WindowHost
         if (options.ScreenshotFile != null) SaveScreenshot(options.ScreenshotFile, runtime);
         if (stats != null) stats.BaselineMilliseconds = EmptyFrameMilliseconds();
         runtime.Log.Info($"Run ended after {frames} frames ({runtime.Time.UnscaledTime:0.00} s of game time) in scene \"{runtime.Scenes.ActiveSceneName}\".");
+        if (stats != null) stats.Pictures = (atlas.PeakTextures, atlas.PeakTextureBytes);
         if (stats != null) Console.Out.WriteLine(stats.Report($"window {GetScreenWidth()}x{GetScreenHeight()}, uncapped, font {text.FontName}"));
         return ExitCodes.Ok;
     }
+
+    private static string LoadedLevel(Runtime runtime) => runtime.Objects.FindObjectOfType<LevelLoader>() is { } loader
+        ? $"{(loader.IsChallengeAttempt ? "challenge" : "level")} {loader.levelIndex + 1}"
+        : "level";
 
     // The same window doing nothing but clear and present: what a frame costs before we draw anything.
     private static double EmptyFrameMilliseconds()

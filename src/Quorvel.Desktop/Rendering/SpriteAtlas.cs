@@ -26,6 +26,11 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>Texture pixels per world unit the pictures are painted at now.</summary>
     public float PixelsPerUnit => _pixelsPerUnit;
 
+    /// <summary>Bytes of the painted textures held now, and the most held at once (for --bench).</summary>
+    public long TextureBytes { get; private set; }
+    public long PeakTextureBytes { get; private set; }
+    public int PeakTextures { get; private set; }
+
     /// <summary>
     /// Paints at the scale of a picture <paramref name="pictureHeight"/> pixels high: a window grown a quarter past
     /// the painted scale, or shrunk to under half, drops every texture to be painted again at the new size.
@@ -88,7 +93,7 @@ internal sealed class SpriteAtlas : IDisposable
     {
         var w = Math.Clamp((int)MathF.Ceiling(entry.Size.X * PixelsPerUnit), 4, 2048);
         var h = Math.Clamp((int)MathF.Ceiling(entry.Size.Y * PixelsPerUnit), 4, 2048);
-        var rt = ColourOnlyTexture(w, h);
+        var rt = Held(ColourOnlyTexture(w, h));
         BeginTextureMode(rt);
         ClearBackground(new Color(0, 0, 0, 0));
         // Over-blending alpha too keeps the texture premultiplied; plain alpha blending would thin it.
@@ -100,9 +105,27 @@ internal sealed class SpriteAtlas : IDisposable
         SpritePainter.Paint(entry.Name, box, PixelsPerUnit);
         EndBlendMode();
         EndTextureMode();
+        GraphicsQueue.Wait();
         // Painted at the size they are drawn, pictures need no smaller copies: bilinear filtering is enough.
         SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         _textures[entry.Name] = rt;
+    }
+
+    private int _held;
+
+    private RenderTexture2D Held(RenderTexture2D rt)
+    {
+        TextureBytes += 4L * rt.Texture.Width * rt.Texture.Height;
+        PeakTextureBytes = Math.Max(PeakTextureBytes, TextureBytes);
+        PeakTextures = Math.Max(PeakTextures, ++_held);
+        return rt;
+    }
+
+    private void Release(RenderTexture2D rt)
+    {
+        TextureBytes -= 4L * rt.Texture.Width * rt.Texture.Height;
+        _held--;
+        UnloadRenderTexture(rt);
     }
 
     // A render texture with a colour attachment only: painting a flat picture needs no depth buffer.
@@ -135,7 +158,7 @@ internal sealed class SpriteAtlas : IDisposable
             if (_frame - entry.LastUsed > SizedKeptFrames) _sizedScratch.Add(key);
         foreach (var key in _sizedScratch)
         {
-            UnloadRenderTexture(_sized[key].Texture);
+            Release(_sized[key].Texture);
             _sized.Remove(key);
         }
         _sizedScratch.Clear();
@@ -145,7 +168,7 @@ internal sealed class SpriteAtlas : IDisposable
         foreach (var key in _sizedWanted)
         {
             if (_sized.ContainsKey(key)) continue;
-            var rt = ColourOnlyTexture(key.Width, key.Height);
+            var rt = Held(ColourOnlyTexture(key.Width, key.Height));
             BeginTextureMode(rt);
             ClearBackground(new Color(0, 0, 0, 0));
             Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
@@ -154,6 +177,7 @@ internal sealed class SpriteAtlas : IDisposable
             SpritePainter.Paint(key.Name, new Box(0, 0, key.Width, key.Height), key.Unit / 4f);
             EndBlendMode();
             EndTextureMode();
+            GraphicsQueue.Wait();
             SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
             _sized[key] = (rt, _frame);
         }
@@ -271,9 +295,9 @@ internal sealed class SpriteAtlas : IDisposable
 
     private void Unload()
     {
-        foreach (var rt in _textures.Values) UnloadRenderTexture(rt);
+        foreach (var rt in _textures.Values) Release(rt);
         _textures.Clear();
-        foreach (var (rt, _) in _sized.Values) UnloadRenderTexture(rt);
+        foreach (var (rt, _) in _sized.Values) Release(rt);
         _sized.Clear();
         _sizedWanted.Clear();
         _sizedSeen.Clear();

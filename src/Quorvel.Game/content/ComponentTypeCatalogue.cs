@@ -5,7 +5,8 @@ namespace Quorvel.Game.content;
 
 /// <summary>
 /// The component types a level file may name: every concrete component of the engine and the game, by its
-/// class name (or, where two share a name, by the full name).
+/// class name (or, where two share a name, by the full name). The reader makes the level's links to its scene
+/// itself, from "@" references.
 /// </summary>
 public sealed class ComponentTypeCatalogue
 {
@@ -20,6 +21,7 @@ public sealed class ComponentTypeCatalogue
         var types = assemblies.Distinct()
             .SelectMany(a => a.GetTypes())
             .Where(t => t.IsSubclassOf(typeof(Component)) && !t.IsAbstract && t != typeof(Transform)
+                        && t != typeof(SceneLinks)
                         && !t.IsGenericTypeDefinition && t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null)
             .ToArray();
         foreach (var group in types.GroupBy(t => t.Name))

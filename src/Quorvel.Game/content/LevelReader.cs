@@ -97,6 +97,7 @@ public sealed class LevelReader
         private readonly Dictionary<string, object> _ids = new(StringComparer.Ordinal);
         private readonly List<(string Path, string Reference, Type Type, Action<object?> Assign)> _references = new();
         private readonly List<(string Path, EventCall Call)> _calls = new();
+        private readonly List<(Component Owner, string Member, string Target)> _sceneLinks = new();
         private GameObject _root = null!;
 
         public Session(string file, ComponentTypeCatalogue types)
@@ -119,6 +120,11 @@ public sealed class LevelReader
                 assign(Resolve(reference, type, path));
             foreach (var (path, call) in _calls)
                 if (call.Problem() is { } problem) throw Fail($"{path}.operation", problem);
+            if (_sceneLinks.Count > 0)
+            {
+                var links = _root.AddComponent<SceneLinks>();
+                foreach (var (owner, member, target) in _sceneLinks) links.Add(owner, member, target);
+            }
             return _root;
         }
 
@@ -193,6 +199,11 @@ public sealed class LevelReader
                 if (IsReference(type))
                 {
                     if (value == null) { Assign(member, owner, null, memberPath); continue; }
+                    if (value is JsonValue sv && sv.TryGetValue<string>(out var text) && text.StartsWith('@'))
+                    {
+                        LinkToScene(owner, key, type, text[1..], memberPath);
+                        continue;
+                    }
                     Defer(value, type, memberPath, v => Assign(member, owner, v, memberPath));
                     continue;
                 }
@@ -211,6 +222,18 @@ public sealed class LevelReader
             {
                 throw Fail(path, $"{owner.GetType().Name}.{member.Name} does not take this value: {refused.Message.Split('\n')[0].Trim()}");
             }
+        }
+
+        // The scene's objects are not in the file: the reference is checked here and filled in when the level wakes.
+        private void LinkToScene(object owner, string member, Type type, string target, string path)
+        {
+            if (!SceneLinks.Names.Contains(target))
+                throw Fail(path, $"unknown scene object \"@{target}\" (known: {string.Join(", ", SceneLinks.Names.Select(n => "@" + n))})");
+            if (owner is not Component component)
+                throw Fail(path, $"\"@{target}\" can only be given to a component's own field");
+            if (!SceneLinks.Fits(target, type))
+                throw Fail(path, $"\"@{target}\" is a camera; it can't be a {type.Name}");
+            _sceneLinks.Add((component, member, target));
         }
 
         private static bool IsReference(Type t) => t == typeof(GameObject) || typeof(Component).IsAssignableFrom(t);

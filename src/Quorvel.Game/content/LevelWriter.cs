@@ -35,7 +35,10 @@ public sealed class LevelWriter
             _root = root;
             _types = types;
             foreach (var go in root.SelfAndDescendants()) _inTree.Add(go);
+            _links = root.GetComponent<SceneLinks>();
         }
+
+        private readonly SceneLinks? _links;
 
         public JsonObject WriteDocument() => new() { ["quorvelLevel"] = LevelReader.FormatVersion, ["root"] = WriteObject(_root) };
 
@@ -54,7 +57,7 @@ public sealed class LevelWriter
             var comps = new JsonArray();
             foreach (var c in go.Components)
             {
-                if (c is Transform || c.IsDestroyed) continue;
+                if (c is Transform or SceneLinks || c.IsDestroyed) continue;
                 comps.Add(WriteComponent(c));
             }
             if (comps.Count > 0) obj["components"] = comps;
@@ -81,6 +84,11 @@ public sealed class LevelWriter
             var fields = new JsonObject();
             foreach (var member in LevelMember.Of(owner.GetType()).Values)
             {
+                if (owner is Component c && _links?.TargetOf(c, member.Name) is { } target)
+                {
+                    fields[member.Name] = "@" + target;
+                    continue;
+                }
                 var value = WriteValue(member.Get(owner), member.Type, depth);
                 if (fresh != null)
                 {
@@ -154,7 +162,7 @@ public sealed class LevelWriter
             for (var t = go.Transform; t != _root.Transform && t.Parent != null; t = t.Parent)
             {
                 var name = t.GameObject.Name;
-                if (name.Length == 0 || name.Contains('/') || name.Contains(':') || name.StartsWith('#') || name == ".") return true;
+                if (name.Length == 0 || name.Contains('/') || name.Contains(':') || name.StartsWith('#') || name.StartsWith('@') || name == ".") return true;
                 if (t.Parent.Children.Count(s => s.GameObject.Name == name) > 1) return true;
             }
             return false;

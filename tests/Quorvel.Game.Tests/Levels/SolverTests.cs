@@ -59,6 +59,16 @@ public class SolverTests
                 pocket.Shelf("BasinLip", V(1.4f, -2.3f), V(0.2f, 0.6f));
                 pocket.Ball("Coin", V(-1.4f, 2.43f), SpriteCatalogue.PrizeGem);
                 break;
+            case "two planks":
+                // A gate of two planks in the middle of the view, in front of everything: the drag's own
+                // touch shoots one, a tap before it the other.
+                k.Block("WallLeft", V(-1.725f, 0), V(2.25f, 0.4f));
+                k.Block("WallRight", V(1.725f, 0), V(2.25f, 0.4f));
+                k.Block("PlankFront", V(0, 0), V(1.2f, 0.3f)).Transform.LocalPosition = new Vector3(0, 0, -2);
+                k.Block("PlankBack", V(0, 0), V(1.2f, 0.3f)).Transform.LocalPosition = new Vector3(0, 0, -1.5f);
+                k.LaserGun("Gun", V(2.3f, 1.3f));
+                k.Prize("Gem", V(0, 2.5f), SpriteCatalogue.PrizeGem);
+                break;
             case "walled off":
                 k.Hazard("Spikes", V(0, 0.5f), V(5.8f, 0.4f));
                 k.Prize("Gem", V(0, 2), SpriteCatalogue.PrizeGem);
@@ -101,6 +111,19 @@ public class SolverTests
         Assert.True(Vector2.Distance(stroke[0], stroke[^1]) < LevelSolver.StrokeLengths.Min(), "no long stroke fits the pocket");
         Assert.Equal(LevelSession.Outcome.Won, LevelSolver.Play(Fixture("pocket").Root, result.Plan.ToScript()).Outcome);
         Assert.NotEqual(LevelSession.Outcome.Won, LevelSolver.Play(Fixture("pocket").Root, (result.Plan with { Stroke = null }).ToScript()).Outcome);
+    }
+
+    [Fact]
+    public void A_laser_gun_that_must_fire_twice_gets_a_tap_before_the_drag()
+    {
+        var result = new LevelSolver().Solve(Fixture("two planks").Root);
+        Assert.NotNull(result.Plan);
+        Assert.Equal(1, result.Plan!.Taps);
+        Assert.Single(result.Plan.Points);
+        Assert.Equal(LevelSession.Outcome.Won, LevelSolver.Play(Fixture("two planks").Root, result.Plan.ToScript()).Outcome);
+        Assert.NotEqual(LevelSession.Outcome.Won, LevelSolver.Play(Fixture("two planks").Root, (result.Plan with { Taps = 0 }).ToScript()).Outcome);
+        // The hint shows the drag, not the taps before it.
+        Assert.Equal(HintDots.Corners((result.Plan with { Taps = 0 }).ToScript()), HintDots.Corners(result.Plan.ToScript()));
     }
 
     [Fact]

@@ -2,7 +2,10 @@ using System.Numerics;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Rendering;
 using Quorvel.Game.content;
+using Quorvel.Engine.Diagnostics;
+using Quorvel.Game.hazards;
 using Quorvel.Game.level;
+using Quorvel.Game.scenes;
 
 namespace Quorvel.Game.Tests.content;
 
@@ -97,6 +100,39 @@ public class LevelFormatTests
     }
 
     [Fact]
+    public void A_scene_reference_is_filled_in_by_each_copy_of_the_level_in_its_own_scene()
+    {
+        var json = Level("""[{ "type": "SamplePart", "fields": { "anchor": "@MainCamera", "other": "@MainCamera" } }]""",
+            """[{ "name": "Gun", "components": [{ "type": "RaycastGun", "fields": { "playerCamera": "@MainCamera", "laserOrigin": "Gun" } }] }]""");
+        var template = Read(json);
+        var gun = template.Transform.GetChild(0).GameObject.GetComponent<RaycastGun>()!;
+        Assert.Null(gun.playerCamera);
+        var writer = new LevelWriter(Types);
+        var written = writer.Write(template);
+        Assert.Contains("\"playerCamera\": \"@MainCamera\"", written);
+        Assert.Equal(written, writer.Write(Read(written)));
+
+        foreach (var _ in Enumerable.Range(0, 2))
+        {
+            var runtime = new Runtime();
+            var camera = SceneParts.Camera(runtime);
+            var copy = runtime.Instantiate(template);
+            var part = copy.GetComponent<SamplePart>()!;
+            Assert.Same(camera, copy.Transform.GetChild(0).GameObject.GetComponent<RaycastGun>()!.playerCamera);
+            Assert.Same(camera.Transform, part.anchor);
+            Assert.Same(camera.GameObject, part.other);
+        }
+        Assert.Null(gun.playerCamera);
+
+        var bare = new Runtime();
+        var log = new MemoryLogSink();
+        bare.Log.AddSink(log);
+        var lost = bare.Instantiate(template).Transform.GetChild(0).GameObject.GetComponent<RaycastGun>()!;
+        Assert.Null(lost.playerCamera);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("RaycastGun.playerCamera names \"@MainCamera\", but this scene has no main camera"));
+    }
+
+    [Fact]
     public void Engine_renderers_read_their_pictures_lines_and_gradients()
     {
         var root = Read(Level(
@@ -129,6 +165,10 @@ public class LevelFormatTests
         { Level("""[{ "type": "SamplePart", "fields": { "partner": "x" } }]""", """[{ "name": "x" }]"""), "$.root.components[0].fields.partner", "'x' has no SamplePart" },
         { Level("""[{ "type": "SamplePart", "fields": { "keys": [{ "tiem": 1 }] } }]"""), "$.root.components[0].fields.keys[0].tiem", "SampleKey has no field \"tiem\"" },
         { Level("""[{ "type": "SamplePart", "fields": { "tint": "red" } }]"""), "$.root.components[0].fields.tint", "'red' is not a colour" },
+        { Level("""[{ "type": "SamplePart", "fields": { "other": "@Sun" } }]"""), "$.root.components[0].fields.other", "unknown scene object \"@Sun\" (known: @MainCamera)" },
+        { Level("""[{ "type": "SamplePart", "fields": { "partner": "@MainCamera" } }]"""), "$.root.components[0].fields.partner", "\"@MainCamera\" is a camera; it can't be a SamplePart" },
+        { Level("""[{ "type": "SamplePart", "fields": { "group": ["@MainCamera"] } }]"""), "$.root.components[0].fields.group[0]", "dangling reference \"@MainCamera\"" },
+        { Level("""[{ "type": "SceneLinks" }]"""), "$.root.components[0].type", "SceneLinks" },
         { Level("[]", """[{ "name": "A", "layer": "Nowhere" }]"""), "$.root.children[0].layer", "unknown layer \"Nowhere\"" },
         { Level("[]", """[{ "name": "A", "colour": 1 }]"""), "$.root.children[0].colour", "unknown key \"colour\"" },
         { Level("""[{ "type": "LineRenderer", "fields": { "ColorGradient": { "colorKeys": [] , "alphaKeys": [[1, 0]] } } }]"""), "$.root.components[0].fields.ColorGradient", "at least one colour key" },
