@@ -1,7 +1,10 @@
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Input;
 using Quorvel.Game.content;
+using Quorvel.Game.hazards;
 using Quorvel.Game.level;
+using Quorvel.Game.lines;
+using Quorvel.Game.motion;
 
 namespace Quorvel.LevelTool;
 
@@ -24,7 +27,18 @@ public static class CheckCommand
     public const double EffortSeconds = 1;
 
     /// <summary>A level's row; <paramref name="Effort"/> is the solver's tries to a win, null when over its budget.</summary>
-    public sealed record Row(string File, string Title, DifficultyMeasure? Measure, string? NaiveWin, bool Tutorial, List<string> Faults, int? Effort = null);
+    public sealed record Row(string File, string Title, DifficultyMeasure? Measure, string? NaiveWin, bool Tutorial, List<string> Faults, int? Effort = null)
+    {
+        /// <summary>The kinds of hazard, device, line and motion the level holds (component type names).</summary>
+        public IReadOnlySet<string> Mechanics { get; init; } = new HashSet<string>();
+    }
+
+    /// <summary>The game's folders whose components are what a level asks the player to deal with.</summary>
+    private static readonly string[] MechanicNamespaces = { typeof(Obstacle).Namespace!, typeof(DrawingArea).Namespace!, typeof(Follower).Namespace! };
+
+    public static IReadOnlySet<string> MechanicsOf(GameObject template) =>
+        template.SelfAndDescendants().SelectMany(o => o.Components)
+            .Select(c => c.GetType()).Where(t => MechanicNamespaces.Contains(t.Namespace)).Select(t => t.Name).ToHashSet();
 
     public static int Run(string content, TextWriter output, TextWriter errors)
     {
@@ -41,7 +55,7 @@ public static class CheckCommand
         output.WriteLine($"{"level",-18} {"title",-26} {"bends",5} {"gap",5} {"window",6} {"goals",5} {"score",5} {"tries",5}  naive");
         foreach (var r in rows.Concat(challenges)) output.WriteLine(Format(r));
         int bad = rows.Concat(challenges).Count(r => r.Faults.Count > 0);
-        output.WriteLine($"{rows.Count + challenges.Count - bad}/{rows.Count + challenges.Count} levels pass (curve: a level at most {MaxJump} above the hardest before it, a stretch of {Stretch} at most {MaxDip} below the one before)");
+        output.WriteLine($"{rows.Count + challenges.Count - bad}/{rows.Count + challenges.Count} levels pass (curve: a level at most {MaxJump} above the hardest before it, a stretch of {Stretch} at most {MaxDip} below the one before, or below levels 1-{Stretch} where it brings in a new mechanic)");
         return bad == 0 ? 0 : 1;
     }
 
@@ -76,10 +90,16 @@ public static class CheckCommand
             break;
         }
         var effort = new LevelSolver { MaxAttempts = EffortTries, MaxSeconds = EffortSeconds }.Solve(template);
-        return new Row(file, card?.title ?? template.Name, measure, naiveWin, tutorial, faults, effort.Plan == null ? null : effort.Attempts);
+        return new Row(file, card?.title ?? template.Name, measure, naiveWin, tutorial, faults, effort.Plan == null ? null : effort.Attempts)
+            { Mechanics = MechanicsOf(template) };
     }
 
-    /// <summary>Adds a fault to each level that jumps too far above those before it, and to each stretch that dips.</summary>
+    /// <summary>
+    /// Adds a fault to each level that jumps too far above those before it, and to each stretch that dips. A
+    /// stretch where a mechanic first appears starts that mechanic on easy levels of its own: it is held
+    /// to the book's opening stretch instead of the one before (a breather after a hard stretch, no easier
+    /// than the game's start), and the stretch after it climbs from it.
+    /// </summary>
     public static void CurveFaults(IReadOnlyList<Row> rows)
     {
         double hardest = 0;
@@ -90,14 +110,27 @@ public static class CheckCommand
                 rows[i].Faults.Add($"score {m.Score:0.0} is more than {MaxJump} above the hardest before it ({hardest:0.0})");
             hardest = Math.Max(hardest, m.Score);
         }
-        double? previous = null;
+        double? previous = null, opening = null;
+        var seen = new HashSet<string>();
         for (int start = 0; start + Stretch <= rows.Count; start += Stretch)
         {
-            var scores = rows.Skip(start).Take(Stretch).Select(r => r.Measure?.Score ?? 0).ToList();
-            double mean = scores.Average();
-            if (previous is { } p && mean < p - MaxDip)
-                rows[start + Stretch - 1].Faults.Add($"levels {start + 1}-{start + Stretch} average {mean:0.0}, more than {MaxDip} below the {p:0.0} of the ten before");
+            var stretch = rows.Skip(start).Take(Stretch).ToList();
+            double mean = stretch.Average(r => r.Measure?.Score ?? 0);
+            var introduced = stretch.SelectMany(r => r.Mechanics).Where(m => !seen.Contains(m)).Distinct().Order().ToList();
+            var last = rows[start + Stretch - 1];
+            if (previous is { } p)
+            {
+                if (introduced.Count > 0)
+                {
+                    if (mean < opening!.Value - MaxDip)
+                        last.Faults.Add($"levels {start + 1}-{start + Stretch} average {mean:0.0}, more than {MaxDip} below the {opening:0.0} of levels 1-{Stretch} (they bring in {string.Join(", ", introduced)}, so they may fall back as far as the book's start, no further)");
+                }
+                else if (mean < p - MaxDip)
+                    last.Faults.Add($"levels {start + 1}-{start + Stretch} average {mean:0.0}, more than {MaxDip} below the {p:0.0} of the ten before");
+            }
+            opening ??= mean;
             previous = mean;
+            seen.UnionWith(stretch.SelectMany(r => r.Mechanics));
         }
     }
 

@@ -30,7 +30,7 @@ public sealed class ConsentStore
     public void Save(bool consented)
     {
         Answer = consented;
-        var json = JsonSerializer.Serialize(new Dictionary<string, string> { ["consent"] = consented ? "granted" : "denied" });
+        var json = $"{{\"consent\":\"{(consented ? "granted" : "denied")}\"}}";
         try
         {
             DurableFile.WriteAllBytes(_path, Encoding.UTF8.GetBytes(json));

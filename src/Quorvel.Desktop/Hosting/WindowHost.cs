@@ -121,7 +121,7 @@ public static class WindowHost
         SpritePainter.HasFont = text.HasTrueType;
         SpriteAtlas.CheckCatalogue();
         using var atlas = new SpriteAtlas();
-        var renderer = new SceneRenderer(atlas, text);
+        using var renderer = new SceneRenderer(atlas, text);
         var adverts = new AdPainter(atlas, text);
         var showRoutes = options.ShowRoutes;
 

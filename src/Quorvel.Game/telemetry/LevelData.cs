@@ -17,7 +17,7 @@ public sealed class LevelData
         if (string.IsNullOrEmpty(json)) return null;
         try
         {
-            return JsonSerializer.Deserialize<LevelData>(json);
+            return JsonSerializer.Deserialize(json, LevelDataJson.Default.LevelData);
         }
         catch (JsonException e)
         {

@@ -95,6 +95,33 @@ public class CheckCommandTests
         Assert.Empty(rows.Where((r, i) => i != 4 && i != 19).SelectMany(r => r.Faults));
     }
 
+    /// <summary>
+    /// Levels 1-10 score 2 (spikes), 11-20 score 4, 21-30 score <paramref name="intro"/> with
+    /// <paramref name="mechanic"/> in level 21, 31-40 score 2.
+    /// </summary>
+    [Theory]
+    [InlineData(2, "DrawingArea", null)]
+    [InlineData(2, "Obstacle", "levels 21-30 average 2.0, more than 0.5 below the 4.0 of the ten before")]
+    [InlineData(1, "DrawingArea", "levels 21-30 average 1.0, more than 0.5 below the 2.0 of levels 1-10 (they bring in DrawingArea")]
+    public void A_stretch_that_brings_in_a_mechanic_may_fall_back_to_the_books_start_and_no_further(int intro, string mechanic, string? fault)
+    {
+        static CheckCommand.Row Row(int i, int bends, params string[] mechanics) =>
+            new($"level{i:000}.json", "", new DifficultyMeasure(LevelSession.Outcome.Won, bends, float.PositiveInfinity, null, 1), null, false, new())
+            { Mechanics = mechanics.ToHashSet() };
+        var rows = Enumerable.Range(1, 40).Select(i => i switch
+        {
+            <= 10 => Row(i, 2, "Obstacle"),
+            <= 20 => Row(i, 4),
+            21 => Row(i, intro, mechanic),
+            <= 30 => Row(i, intro),
+            _ => Row(i, 2),
+        }).ToList();
+        CheckCommand.CurveFaults(rows);
+        if (fault == null) Assert.Empty(rows[29].Faults);
+        else Assert.Contains(rows[29].Faults, f => f.Contains(fault));
+        Assert.Empty(rows.Where((_, i) => i != 29).SelectMany(r => r.Faults));
+    }
+
     [Fact]
     public void A_title_used_twice_is_a_fault_of_the_later_level()
     {

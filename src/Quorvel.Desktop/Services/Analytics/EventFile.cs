@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Collections;
 using System.Text.Json;
 
 namespace Quorvel.Desktop.Services.Analytics;
@@ -34,21 +36,61 @@ public sealed class EventFile : IDisposable
     public void Write(string operation, IEnumerable<KeyValuePair<string, object?>>? arguments = null)
     {
         if (_writer == null) return;
-        var line = new Dictionary<string, object?>
+        var line = new ArrayBufferWriter<byte>(256);
+        using (var json = new Utf8JsonWriter(line))
         {
-            ["utc"] = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture),
-            ["time"] = Math.Round(_clock(), 3),
-            ["op"] = operation,
-        };
-        if (arguments != null) line["args"] = arguments.ToDictionary(p => p.Key, p => p.Value);
+            json.WriteStartObject();
+            json.WriteString("utc", DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
+            json.WriteNumber("time", Math.Round(_clock(), 3));
+            json.WriteString("op", operation);
+            if (arguments != null)
+            {
+                json.WritePropertyName("args");
+                json.WriteStartObject();
+                foreach (var (key, value) in arguments)
+                {
+                    json.WritePropertyName(key);
+                    WriteValue(json, value);
+                }
+                json.WriteEndObject();
+            }
+            json.WriteEndObject();
+        }
         try
         {
-            _writer.WriteLine(JsonSerializer.Serialize(line));
+            _writer.WriteLine(System.Text.Encoding.UTF8.GetString(line.WrittenSpan));
         }
         catch (IOException e)
         {
             // A full disk loses the report, not the game.
             Problem ??= $"cannot write: {e.Message}";
+        }
+    }
+
+    // The kinds of value the services are sent, written as the serializer would write them, without the
+    // serializer's reflection (which costs start-up and needs runtime code generation).
+    private static void WriteValue(Utf8JsonWriter json, object? value)
+    {
+        switch (value)
+        {
+            case null: json.WriteNullValue(); break;
+            case string s: json.WriteStringValue(s); break;
+            case bool b: json.WriteBooleanValue(b); break;
+            case int i: json.WriteNumberValue(i); break;
+            case long l: json.WriteNumberValue(l); break;
+            case float f: json.WriteNumberValue(f); break;
+            case double d: json.WriteNumberValue(d); break;
+            case decimal m: json.WriteNumberValue(m); break;
+            case IDictionary map:
+                json.WriteStartObject();
+                foreach (DictionaryEntry entry in map)
+                {
+                    json.WritePropertyName((string)entry.Key);
+                    WriteValue(json, entry.Value);
+                }
+                json.WriteEndObject();
+                break;
+            default: throw new ArgumentException($"an analytics value of type {value.GetType().Name} has no JSON form");
         }
     }
 
