@@ -121,7 +121,7 @@ public static class WindowHost
         SpritePainter.HasFont = text.HasTrueType;
         SpriteAtlas.CheckCatalogue();
         using var atlas = new SpriteAtlas();
-        var renderer = new SceneRenderer(atlas, text);
+        using var renderer = new SceneRenderer(atlas, text);
         var adverts = new AdPainter(atlas, text);
         var showRoutes = options.ShowRoutes;
 
@@ -137,7 +137,14 @@ public static class WindowHost
         long? loadStarted = null;
         // Every load of the game scene is a level load: a reload (next, retry) as much as the first from Play.
         var gameLoaded = false;
-        runtime.Scenes.SceneLoaded += name => gameLoaded |= name == GameBootstrap.GameScene;
+        var framesInScene = 0;
+        runtime.Scenes.SceneLoaded += name =>
+        {
+            gameLoaded |= name == GameBootstrap.GameScene;
+            framesInScene = 0;
+        };
+        var ahead = new PicturesAhead();
+        var levels = session.Platform?.Assets as ContentAssetLoader;
         while (!WindowShouldClose() && !runtime.QuitRequested)
         {
             frameWatch.Restart();
@@ -161,7 +168,14 @@ public static class WindowHost
 
             // Inactive objects count too, so a popup's pictures are ready before it opens.
             atlas.FitTo(box.PictureHeight);
-            atlas.EnsurePainted(options.Gallery ? SpriteCatalogue.All.Select(e => e.Name) : SceneRenderer.PicturesInUse(runtime).Concat(AdPainter.Pictures));
+            var painted = atlas.EnsurePainted(options.Gallery ? SpriteCatalogue.All.Select(e => e.Name) : SceneRenderer.PicturesInUse(runtime).Concat(AdPainter.Pictures));
+            // A still frame (no scene just built, no level on its way, nothing painted for it) paints one
+            // picture the next attempt will need.
+            if (painted == 0 && frames > 0 && ++framesInScene > 2 && levels?.PendingCount is null or 0 && !options.Gallery)
+            {
+                ahead.Refresh(atlas, levels);
+                ahead.PaintOne(atlas);
+            }
             BeginDrawing();
             ClearBackground(Color.Black);
             if (options.Gallery) Gallery.Draw(atlas, text, box);

@@ -17,7 +17,7 @@ namespace Quorvel.Desktop.Rendering;
 /// particles and sprite shapes in sorting order, then every canvas of the interface on top.
 /// All drawing happens in picture pixels (origin top left), placed in the window by the letterbox.
 /// </summary>
-internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
+internal sealed partial class SceneRenderer(SpriteAtlas atlas, TextPainter text) : IDisposable
 {
     private static readonly string[] _sortingLayers = ["Background", "Default", "Foreground", "Effects", "UI"];
 
@@ -28,6 +28,10 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
         SpriteCatalogue.Dim, SpriteCatalogue.Square, SpriteCatalogue.Light, SpriteCatalogue.HazardLaser,
         SpriteCatalogue.HazardWater, SpriteCatalogue.FloorHole, SpriteCatalogue.TopBar,
     ];
+
+    // Backdrops painted edge to edge in solid colours.
+    private static readonly HashSet<string> _opaqueBackdrops =
+        [SpriteCatalogue.BackgroundHome, SpriteCatalogue.BackgroundGame, SpriteCatalogue.BackgroundSplash];
 
     // Components, not closures, so queueing a frame allocates nothing once the list has grown.
     private readonly List<(int Layer, int Order, int Index, Component Item)> _queue = new();
@@ -57,6 +61,17 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
             yield return string.IsNullOrEmpty(fx.Sprite) ? SpriteCatalogue.Circle : fx.Sprite;
     }
 
+    /// <summary>The pictures a level (or any object tree not yet in a world) names, hidden parts included.</summary>
+    public static IEnumerable<string> PicturesOf(GameObject root)
+    {
+        foreach (var sr in root.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+            if (!string.IsNullOrEmpty(sr.Sprite)) yield return sr.Sprite;
+        foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true))
+            if (!string.IsNullOrEmpty(image.Sprite)) yield return image.Sprite;
+        foreach (var fx in root.GetComponentsInChildren<ParticleEffect>(includeInactive: true))
+            yield return string.IsNullOrEmpty(fx.Sprite) ? SpriteCatalogue.Circle : fx.Sprite;
+    }
+
     public void Draw(Runtime runtime, Letterbox box, Vector2 shake)
     {
         var w = runtime.Screen.Width;
@@ -64,11 +79,14 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
         var camera = Camera.FindMain(runtime);
         _box = box;
         _counts = default;
+        BeginGroupFrame();
         var (dx, dy, dw, dh) = box.Destination;
-        BeginScissorMode((int)MathF.Floor(dx), (int)MathF.Floor(dy), (int)MathF.Ceiling(dw), (int)MathF.Ceiling(dh));
-        BeginMode2D(new Camera2D(box.Offset + shake * box.Scale, Vector2.Zero, 0, box.Scale));
-        DrawRectangle(0, 0, w, h, ToRaylib(camera?.BackgroundColor ?? new EngineColor(0.19f, 0.3f, 0.47f)));
+        _scissor = ((int)MathF.Floor(dx), (int)MathF.Floor(dy), (int)MathF.Ceiling(dw), (int)MathF.Ceiling(dh));
+        _frameCamera = new Camera2D(box.Offset + shake * box.Scale, Vector2.Zero, 0, box.Scale);
+        BeginScissorMode(_scissor.X, _scissor.Y, _scissor.W, _scissor.H);
+        BeginMode2D(_frameCamera);
         if (camera != null) DrawWorld(runtime, camera, w, h);
+        else DrawRectangle(0, 0, w, h, ToRaylib(new EngineColor(0.19f, 0.3f, 0.47f)));
         DrawInterface(runtime, w, h);
         atlas.EndSprites();
         EndMode2D();
@@ -108,6 +126,10 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
             if (fx.IsActiveAndEnabled && fx.Particles.Count > 0)
                 _queue.Add((LayerRank("Default"), fx.SortingOrder, index++, fx));
         _queue.Sort(static (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
+        // An opaque backdrop drawn first over the whole picture hides the camera's colour: filling it too would
+        // cost a second full-screen pass, which at 1080 x 1920 in software is a good part of the frame.
+        if (_queue.Count == 0 || _queue[0].Item is not SpriteRenderer first || !CoversPicture(first, unit, w, h))
+            DrawRectangle(0, 0, w, h, ToRaylib(camera.BackgroundColor));
         foreach (var (_, _, _, item) in _queue)
         {
             switch (item)
@@ -121,6 +143,19 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
                 case ParticleEffect fx: DrawParticles(fx, _toPicture, unit); break;
             }
         }
+    }
+
+    // Whether this sprite paints every pixel of the picture: an opaque backdrop, untinted in alpha, upright,
+    // unmasked, reaching past every pixel centre at the edges.
+    private bool CoversPicture(SpriteRenderer sr, float unit, int w, int h)
+    {
+        if (!_opaqueBackdrops.Contains(sr.Sprite!) || !SpriteCatalogue.TryGet(sr.Sprite!, out var entry)) return false;
+        if (sr.DrawMode != SpriteDrawMode.Simple || sr.MaskInteraction != SpriteMaskInteraction.None) return false;
+        if (Multiply(sr.Color, sr.Material?.Color ?? EngineColor.White).A < 1 || sr.Transform.Rotation % 360 != 0) return false;
+        var scale = sr.Transform.LossyScale;
+        var half = sr.ResolveSize(n => SpriteCatalogue.TryGet(n, out var e) ? e.Size : null) * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * unit / 2;
+        var centre = _toPicture!(sr.Transform.Position);
+        return centre.X - half.X <= 0.5f && centre.X + half.X >= w - 0.5f && centre.Y - half.Y <= 0.5f && centre.Y + half.Y >= h - 0.5f;
     }
 
     private Vector2 ToPicture(Vector3 world)
@@ -214,38 +249,65 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
         foreach (var canvas in _canvases)
         {
             canvas.GetGraphicsInDrawOrder(_graphics);
-            foreach (var g in _graphics)
+            for (int i = 0; i < _graphics.Count;)
             {
-                var (rect, scale) = UIRect.Layout(g.Transform, w, h);
-                var colour = g.Color;
-                var button = g.GetComponentInParent<Button>();
-                if (button is { IsPressed: true } && button.IsActiveAndEnabled)
+                // A cached group's graphics come one after another: its subtree is walked in one go.
+                if (_graphics[i].GetComponentInParent<CachedGroup>() is not { Enabled: true } group)
                 {
-                    // Pressed: the whole button sinks a little and darkens.
-                    var br = UIRect.Layout(button.Transform, w, h).Rect;
-                    var k = 0.93f;
-                    var c = br.Center - new Vector2(0, 3);
-                    rect = new ScreenRect(c.X + (rect.X - br.Center.X) * k, c.Y + (rect.Y - br.Center.Y) * k, rect.Width * k, rect.Height * k);
-                    if (g == button.TargetGraphic) colour = new EngineColor(colour.R * 0.82f, colour.G * 0.82f, colour.B * 0.82f, colour.A);
-                    scale *= k;
+                    DrawGraphic(Prepare(_graphics[i], w, h), unit);
+                    i++;
+                    continue;
                 }
-                if (!ClipToScrollViews(g)) continue;
-                var top = new Vector2(rect.X, h - rect.Y - rect.Height);
-                switch (g)
-                {
-                    case Image image:
-                        DrawImage(image, top, new Vector2(rect.Width, rect.Height), colour, unit);
-                        break;
-                    case Text t:
-                        atlas.EndSprites();
-                        text.Draw(t.Value, top, new Vector2(rect.Width, rect.Height), t.FontSize * scale.Y, t.Alignment, colour, t.Bold);
-                        // Each text is drawn twice: its shadow, then its ink.
-                        _counts.Texts += 2;
-                        break;
-                }
+                int end = i + 1;
+                while (end < _graphics.Count && _graphics[end].Transform.IsChildOf(group.Transform)) end++;
+                DrawGroup(group, i, end, w, h, unit);
+                i = end;
             }
         }
         SetScrollClip(null);
+    }
+
+    // Where and how a graphic is drawn this frame.
+    private static InterfaceItem Prepare(Graphic g, int w, int h)
+    {
+        var (rect, scale) = UIRect.Layout(g.Transform, w, h);
+        var colour = g.Color;
+        var button = g.GetComponentInParent<Button>();
+        if (button is { IsPressed: true } && button.IsActiveAndEnabled)
+        {
+            // Pressed: the whole button sinks a little and darkens.
+            var br = UIRect.Layout(button.Transform, w, h).Rect;
+            var k = 0.93f;
+            var c = br.Center - new Vector2(0, 3);
+            rect = new ScreenRect(c.X + (rect.X - br.Center.X) * k, c.Y + (rect.Y - br.Center.Y) * k, rect.Width * k, rect.Height * k);
+            if (g == button.TargetGraphic) colour = new EngineColor(colour.R * 0.82f, colour.G * 0.82f, colour.B * 0.82f, colour.A);
+            scale *= k;
+        }
+        var top = new Vector2(rect.X, h - rect.Y - rect.Height);
+        var size = new Vector2(rect.Width, rect.Height);
+        return g switch
+        {
+            Image image => new InterfaceItem(g, top, size, colour, scale.Y, image.Sprite, image.Type, image.FillAmount, image.PreserveAspect, image.SliceScale, null, 0, default, false),
+            Text t => new InterfaceItem(g, top, size, colour, scale.Y, null, default, 0, false, 0, t.Value, t.FontSize, t.Alignment, t.Bold),
+            _ => new InterfaceItem(g, top, size, colour, scale.Y, null, default, 0, false, 0, null, 0, default, false),
+        };
+    }
+
+    private void DrawGraphic(in InterfaceItem item, float unit)
+    {
+        if (!ClipToScrollViews(item.Graphic)) return;
+        switch (item.Graphic)
+        {
+            case Image:
+                DrawImage(item, unit);
+                break;
+            case Text:
+                atlas.EndSprites();
+                text.Draw(item.Value!, item.Top, item.Size, item.FontSize * item.Scale, item.Alignment, item.Colour, item.Bold);
+                // Each text is drawn twice: its shadow, then its ink.
+                _counts.Texts += 2;
+                break;
+        }
     }
 
     private bool ClipToScrollViews(Graphic g)
@@ -263,8 +325,9 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
         EndMask();
     }
 
-    private void DrawImage(Image image, Vector2 topLeft, Vector2 size, EngineColor colour, float unit)
+    private void DrawImage(in InterfaceItem image, float unit)
     {
+        var (topLeft, size, colour) = (image.Top, image.Size, image.Colour);
         if (colour.A <= 0.003f || size.X <= 0 || size.Y <= 0) return;
         if (string.IsNullOrEmpty(image.Sprite) || !SpriteCatalogue.TryGet(image.Sprite, out var entry))
         {
@@ -273,19 +336,19 @@ internal sealed class SceneRenderer(SpriteAtlas atlas, TextPainter text)
             _counts.Rects++;
             return;
         }
-        if (image.PreserveAspect)
+        if (image.Aspect)
         {
             var k = MathF.Min(size.X / entry.Size.X, size.Y / entry.Size.Y);
             var fitted = entry.Size * k;
             topLeft += (size - fitted) / 2;
             size = fitted;
         }
-        var filled = image.Type == ImageType.Filled && image.FillAmount < 1;
+        var filled = image.Type == ImageType.Filled && image.Fill < 1;
         if (filled)
         {
-            if (image.FillAmount <= 0) return;
+            if (image.Fill <= 0) return;
             Rlgl.DrawRenderBatchActive();
-            ApplyScissor(topLeft, new Vector2(size.X * image.FillAmount, size.Y));
+            ApplyScissor(topLeft, new Vector2(size.X * image.Fill, size.Y));
         }
         atlas.Draw(entry, topLeft + size / 2, size, 0, false, false, colour, unit * image.SliceScale, image.Type == ImageType.Sliced);
         _counts.Sprites++;

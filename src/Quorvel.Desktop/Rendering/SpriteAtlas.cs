@@ -89,6 +89,21 @@ internal sealed class SpriteAtlas : IDisposable
         return painted;
     }
 
+    /// <summary>
+    /// Paints one picture before anything draws it; false when it needs no painting (painted already,
+    /// stretchable or unknown). Call outside BeginDrawing/EndDrawing.
+    /// </summary>
+    public bool PaintAhead(string name)
+    {
+        if (_textures.ContainsKey(name) || _skipped.Contains(name)) return false;
+        if (!SpriteCatalogue.TryGet(name, out var entry) || PaintsEachFrame(entry)) return false;
+        Paint(entry);
+        return true;
+    }
+
+    /// <summary>Counts the times every texture was dropped (to be painted again at a new scale).</summary>
+    public int Generation { get; private set; }
+
     private void Paint(SpriteEntry entry)
     {
         var w = Math.Clamp((int)MathF.Ceiling(entry.Size.X * PixelsPerUnit), 4, 2048);
@@ -129,7 +144,7 @@ internal sealed class SpriteAtlas : IDisposable
     }
 
     // A render texture with a colour attachment only: painting a flat picture needs no depth buffer.
-    private static RenderTexture2D ColourOnlyTexture(int width, int height)
+    internal static RenderTexture2D ColourOnlyTexture(int width, int height)
     {
         var rt = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         if (rt.Id == 0) return LoadRenderTexture(width, height);
@@ -250,9 +265,40 @@ internal sealed class SpriteAtlas : IDisposable
     public void EndSprites()
     {
         if (!_inSprites) return;
-        EndBlendMode();
         _inSprites = false;
+        if (_offscreen) BlendKeepingAlpha();
+        else EndBlendMode();
     }
+
+    // Drawing into a transparent picture of its own: plain draws must build up its alpha as the screen's
+    // colour would build up, so the picture drawn later (premultiplied) looks as the draws would have.
+    private bool _offscreen;
+
+    /// <summary>Starts drawing into a transparent render texture that will be drawn as a premultiplied picture.</summary>
+    public void BeginOffscreen()
+    {
+        EndSprites();
+        _offscreen = true;
+        BlendKeepingAlpha();
+    }
+
+    /// <summary>Back to drawing on the screen.</summary>
+    public void EndOffscreen()
+    {
+        EndSprites();
+        _offscreen = false;
+        EndBlendMode();
+    }
+
+    private static void BlendKeepingAlpha()
+    {
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>Draws a premultiplied render texture (upside down, as they come) over a rectangle, in the run of pictures.</summary>
+    public void DrawRendered(Texture2D texture, Vector2 topLeft, Vector2 size) =>
+        DrawPainted(texture, topLeft + size / 2, size, 0, false, false, EngineColor.White, Vector2.Zero);
 
     public static Color Premultiplied(EngineColor c)
     {
@@ -264,6 +310,7 @@ internal sealed class SpriteAtlas : IDisposable
 
     private void Unload()
     {
+        Generation++;
         foreach (var rt in _textures.Values) Release(rt);
         _textures.Clear();
         foreach (var (rt, _) in _sized.Values) Release(rt);

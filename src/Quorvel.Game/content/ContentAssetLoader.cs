@@ -50,10 +50,23 @@ public sealed class ContentAssetLoader : IAssetLoader
     /// <summary>Whether the level is read and kept, so a load of it needs no reading.</summary>
     public bool IsRead(string key) => _templates.TryGetValue(key, out var t) && t.IsValueCreated;
 
+    private int _readCount;
+
+    /// <summary>How many levels have been read so far; it grows whenever a read (ahead or asked for) finishes.</summary>
+    public int ReadCount => Volatile.Read(ref _readCount);
+
+    /// <summary>The levels read and kept so far: what the next attempts will bring into the scene.</summary>
+    public List<GameObject> ReadLevels() => _templates.Values.Where(t => t.IsValueCreated).Select(t => t.Value).ToList();
+
     private GameObject Read(string key)
     {
         var path = PathOf(key);
-        return _templates.GetOrAdd(key, _ => new Lazy<GameObject>(() => _reader.ReadFile(path))).Value;
+        return _templates.GetOrAdd(key, _ => new Lazy<GameObject>(() =>
+        {
+            var level = _reader.ReadFile(path);
+            Interlocked.Increment(ref _readCount);
+            return level;
+        })).Value;
     }
 
     // Keys come from scenes and remote data: only files inside the two content folders can be named.

@@ -1,4 +1,5 @@
 using Quorvel.Engine.Core;
+using Quorvel.Game.content;
 using Quorvel.Game.platform;
 using Quorvel.Game.state;
 using Quorvel.Game.telemetry;
@@ -95,7 +96,12 @@ public sealed class LevelLoader : Component
         levels = sortedObjects;
     }
 
-    public void AdressablesLevelLoad() => Load(levels[levelIndex]);
+    public void AdressablesLevelLoad()
+    {
+        Load(levels[levelIndex]);
+        // Next after a win is the likeliest way on: have that level read while this one is played.
+        if (levelIndex + 1 < levels.Length && GameRun.Current.Platform.Assets is ContentAssetLoader loader) loader.ReadAhead(levels[levelIndex + 1]);
+    }
 
     private void Load(string key)
     {

@@ -19,6 +19,21 @@ public static class GameSceneBuilder
     private static readonly Vector2 Pill = new(560, 180);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// <summary>
+    /// The fixed pictures the scene puts up itself, shown or waiting hidden (its level brings its own): known
+    /// before the scene is built, so they can be painted while the home screen shows.
+    /// </summary>
+    public static readonly IReadOnlyList<string> Pictures = new[]
+    {
+        SpriteCatalogue.BackgroundGame, SpriteCatalogue.BackgroundHome, SpriteCatalogue.Ribbon, SpriteCatalogue.Star,
+        SpriteCatalogue.ButtonRoundBlue, SpriteCatalogue.ButtonRoundGreen, SpriteCatalogue.ButtonRoundOrange, SpriteCatalogue.ButtonRoundRed,
+        SpriteCatalogue.IconCheck, SpriteCatalogue.IconClose, SpriteCatalogue.IconHint, SpriteCatalogue.IconHome, SpriteCatalogue.IconList,
+        SpriteCatalogue.IconLock, SpriteCatalogue.IconNext, SpriteCatalogue.IconNoInternet, SpriteCatalogue.IconPlay, SpriteCatalogue.IconReplay,
+        SpriteCatalogue.IconShop, SpriteCatalogue.IconSkip, SpriteCatalogue.IconVideo,
+        // The hit effect and the explosion are templates, copied into the scene when something is hit.
+        SpriteCatalogue.Circle, SpriteCatalogue.Confetti, SpriteCatalogue.Sparkle, SpriteCatalogue.Puff,
+    }.Concat(ShopBuilder.SkinSprites).ToArray();
+
     /// <summary>Skins the shop over a level gives away.</summary>
     public static readonly int[] GameShopFreeSkins = [0];
 

@@ -26,6 +26,8 @@ public static class PopupBuilder
     {
         var panel = Ui.Fill(root, name);
         panel.GameObject.SetActive(false);
+        // A still popup (dimming and card) is drawn as one picture until something on it changes.
+        panel.GameObject.AddComponent<CachedGroup>();
         Ui.Image(panel, SpriteCatalogue.Dim, new Color(0, 0, 0, 0.6f));
         var card = Ui.Rect(panel.Transform, "Card", cardAnchor ?? Centre, cardSize);
         Ui.Image(card, SpriteCatalogue.Panel);

@@ -1,5 +1,7 @@
 using Quorvel.Engine.Input;
+using Quorvel.Engine.Rendering;
 using Quorvel.Game.content;
+using Quorvel.Game.hazards;
 using Quorvel.Game.level;
 using Quorvel.Game.scenes;
 using Quorvel.LevelTool;
@@ -25,6 +27,30 @@ public class LevelPlayTests
         foreach (var f in LevelFiles())
             if (new LevelReader().ReadFile(Path.Combine(Content, f)).GetComponent<LevelCard>() is not { tutorial: true }) data.Add(f);
         return data;
+    }
+
+    public static TheoryData<string> GunLevels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in LevelFiles())
+            if (new LevelReader().ReadFile(Path.Combine(Content, f)).SelfAndDescendants().Any(o => o.GetComponent<RaycastGun>() != null)) data.Add(f);
+        return data;
+    }
+
+    /// <summary>Every touch fires a gun: one that could reach the hand or the arm would shoot them away mid-level.</summary>
+    [Theory]
+    [MemberData(nameof(GunLevels))]
+    public void A_laser_gun_aims_with_the_scene_camera_and_cannot_reach_the_hand_or_the_arm(string file)
+    {
+        var session = LevelSession.Start(new LevelReader().ReadFile(Path.Combine(Content, file)));
+        session.Step();
+        var camera = Camera.FindMain(session.Runtime)!;
+        foreach (var gun in session.Level.SelfAndDescendants().Select(o => o.GetComponent<RaycastGun>()).OfType<RaycastGun>())
+        {
+            Assert.Same(camera, gun.playerCamera);
+            foreach (var player in new[] { session.Object("Hand"), session.Object("Arm") })
+                Assert.True(player.Transform.Position.Z - camera.Transform.Position.Z > gun.gunRange, $"{gun.GameObject.Name} reaches {player.Name}");
+        }
     }
 
     [Theory]

@@ -46,6 +46,27 @@ public class ContentAssetLoaderTests
     }
 
     [Theory]
+    [InlineData(3, 1, "levels/level002.json", "levels/level003.json", "L1 L2")]
+    [InlineData(3, 2, "levels/level003.json", "levels/level001.json", "L2 L3")]
+    // Position 3 of a two-file folder plays the first file again.
+    [InlineData(2, 2, "levels/level001.json", null, "L1 L2")]
+    public void While_a_level_is_played_the_one_after_it_is_read(int files, int current, string next, string? other, string read)
+    {
+        using var content = new TestContent(levels: files);
+        var store = new InMemoryPreferenceStore();
+        store.SetInt("Level", current);
+        var game = GameFixture.NewGame(content, store);
+        var loader = game.Content!;
+
+        game.Play();
+
+        Assert.True(SpinWait.SpinUntil(() => loader.IsRead(next), TimeSpan.FromSeconds(10)));
+        if (other != null) Assert.False(loader.IsRead(other));
+        Assert.Equal(2, loader.ReadCount);
+        Assert.Equal(read, string.Join(' ', loader.ReadLevels().Select(l => l.Name).Order()));
+    }
+
+    [Theory]
     [InlineData("levels/missing.json", "can't be read")]
     [InlineData("levels/../../secret.json", "not a level key")]
     [InlineData("/etc/passwd", "not a level key")]

@@ -1,0 +1,51 @@
+using Quorvel.Game.content;
+using Quorvel.Game.scenes;
+
+namespace Quorvel.Desktop.Rendering;
+
+/// <summary>
+/// The pictures the next level attempt will show, painted one a frame while the player looks at the screen
+/// before it (the home screen, a level in play, a result screen): the game scene's own and those of every
+/// level read so far (the player's current level, read ahead, and the one after the level being played).
+/// A load then finds them painted instead of painting them in its own frames.
+/// </summary>
+internal sealed class PicturesAhead
+{
+    private readonly Queue<string> _queue = new();
+    private readonly HashSet<string> _queued = new(StringComparer.Ordinal);
+    private int _levelsSeen = -1;
+    private int _generation = -1;
+
+    /// <summary>Queues what became known since the last call: the game scene's pictures, and newly read levels'.</summary>
+    public void Refresh(SpriteAtlas atlas, ContentAssetLoader? levels)
+    {
+        var read = levels?.ReadCount ?? 0;
+        if (read == _levelsSeen && atlas.Generation == _generation) return;
+        if (atlas.Generation != _generation)
+        {
+            // Every texture was dropped for a new scale: everything is to be painted again.
+            _queued.Clear();
+            _queue.Clear();
+            _generation = atlas.Generation;
+        }
+        _levelsSeen = read;
+        foreach (var name in GameSceneBuilder.Pictures) Add(name);
+        if (levels == null) return;
+        foreach (var level in levels.ReadLevels())
+            foreach (var name in SceneRenderer.PicturesOf(level))
+                Add(name);
+    }
+
+    private void Add(string name)
+    {
+        if (_queued.Add(name)) _queue.Enqueue(name);
+    }
+
+    /// <summary>Paints the next queued picture that needs it; at most one, so the frame stays short.</summary>
+    public void PaintOne(SpriteAtlas atlas)
+    {
+        while (_queue.TryDequeue(out var name))
+            if (atlas.PaintAhead(name))
+                return;
+    }
+}
