@@ -20,17 +20,18 @@ linker() {
     return 1
 }
 
+if ! stale; then exec "$game" "$@"; fi
 mkdir -p out
-if stale; then
-    if cc=$(linker); then
-        echo "play: compiling the game ahead of time into out/game (once; about a minute)..." >&2
-        if ! dotnet publish src/Quorvel.Desktop -c Release -p:PublishAot=true -p:CppCompilerAndLinker="$cc" -o out/game -nologo -v q > out/game-publish.log 2>&1; then
-            echo "play: the native build failed (see out/game-publish.log); running the ordinary build" >&2
-            rm -f "$game"
-        fi
+if cc=$(linker); then
+    echo "play: compiling the game ahead of time into out/game (once; about a minute)..." >&2
+    if dotnet publish src/Quorvel.Desktop -c Release -p:PublishAot=true -p:CppCompilerAndLinker="$cc" -o out/game -nologo -v q > out/game-publish.log 2>&1; then
+        # Sources changed while it compiled leave it stale: the ordinary build runs this time.
+        stale || exec "$game" "$@"
     else
-        echo "play: no C toolchain (clang or gcc) for the native build; running the ordinary build" >&2
+        echo "play: the native build failed (see out/game-publish.log); running the ordinary build" >&2
+        rm -f "$game"
     fi
+else
+    echo "play: no C toolchain (clang or gcc) for the native build; running the ordinary build" >&2
 fi
-if [ -x "$game" ] && ! stale; then exec "$game" "$@"; fi
 exec dotnet run --project src/Quorvel.Desktop -c Release -- "$@"

@@ -84,7 +84,8 @@ CloseWindow();
 
 var steady = times.Count > 10 ? times.Skip(5).ToList() : times;
 steady.Sort();
-Console.WriteLine(string.Create(c, $"bench: window {width}x{height}, uncapped, sprites {sprites}, lines {lines}, rects {rects}, texts {texts}"));
+var build = System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? "JIT build" : "ahead-of-time build";
+Console.WriteLine(string.Create(c, $"bench: window {width}x{height}, uncapped, sprites {sprites}, lines {lines}, rects {rects}, texts {texts}, {build}"));
 Console.WriteLine(string.Create(c, $"bench: start-up to first drawn frame {startup ?? 0:0} ms"));
 Console.WriteLine(string.Create(c, $"bench: frame median {(steady.Count > 0 ? steady[steady.Count / 2] : 0):0.00} ms"));
 Console.WriteLine(string.Create(c, $"bench: peak resident memory {PeakResidentMiB():0.0} MiB"));

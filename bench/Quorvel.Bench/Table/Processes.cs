@@ -72,4 +72,19 @@ public static partial class Processes
     }
 
     public static int Int(string output, string pattern) => (int)Number(output, pattern);
+
+    /// <summary>The first group of the first line matching <paramref name="pattern"/>, or null.</summary>
+    public static string? Text(string output, string pattern)
+    {
+        var m = Regex.Match(output, pattern, RegexOptions.Multiline);
+        return m.Success ? m.Groups[1].Value : null;
+    }
+
+    /// <summary>The C toolchain an ahead-of-time build links with, as scripts/play.sh picks it: clang, a versioned clang, else gcc.</summary>
+    public static string? NativeLinker()
+    {
+        var names = new[] { "clang" }.Concat(Enumerable.Range(14, 9).Reverse().Select(v => $"clang-{v}")).Append("gcc");
+        var path = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries);
+        return names.FirstOrDefault(n => path.Any(d => File.Exists(Path.Combine(d, n))));
+    }
 }

@@ -42,9 +42,19 @@ public static class TableRun
         {
         var small = window.Sizes["540x960"];
         var large = window.Sizes["1080x1920"];
-        rows.Add(Ratio("resident memory, window, 540x960 (peak)", small.GameMemory, small.BareMemory, "MiB", "<= 1.1x and < 150 MiB", 1.1, r => small.GameMemory.Median < 150, small.MemoryRatio));
-        rows.Add(Ratio("resident memory, window, 1080x1920 (peak)", large.GameMemory, large.BareMemory, "MiB", "<= 1.1x", 1.1, null, large.MemoryRatio));
-        rows.Add(Ratio("start-up to first drawn frame, 540x960", small.GameStartup, small.BareStartup, "ms", "<= 1.2x", 1.2, null, small.StartupRatio));
+        // The game as the README's command runs it against the bare program's ordinary build; then like for like.
+        var player = $"game by scripts/play.sh ({window.PlayerBuild}) vs bare (JIT build)";
+        const string native = "like for like, both ahead-of-time builds";
+        const string jit = "like for like, both JIT builds";
+        rows.Add(Ratio($"resident memory, window, 540x960 (peak): {player}", small.GameMemory, small.BareMemory, "MiB", "<= 1.1x and < 150 MiB", 1.1, r => small.GameMemory.Median < 150, small.MemoryRatio));
+        if (window.HasNative) rows.Add(Ratio($"resident memory, window, 540x960 (peak): {native}", small.Native.GameMemory, small.Native.BareMemory, "MiB", "<= 1.1x and < 150 MiB", 1.1, r => small.Native.GameMemory.Median < 150, small.Native.MemoryRatio));
+        rows.Add(Ratio($"resident memory, window, 540x960 (peak): {jit}", small.Jit.GameMemory, small.Jit.BareMemory, "MiB", "<= 1.1x and < 150 MiB", 1.1, r => small.Jit.GameMemory.Median < 150, small.Jit.MemoryRatio));
+        rows.Add(Ratio($"resident memory, window, 1080x1920 (peak): {player}", large.GameMemory, large.BareMemory, "MiB", "<= 1.1x", 1.1, null, large.MemoryRatio));
+        if (window.HasNative) rows.Add(Ratio($"resident memory, window, 1080x1920 (peak): {native}", large.Native.GameMemory, large.Native.BareMemory, "MiB", "<= 1.1x", 1.1, null, large.Native.MemoryRatio));
+        rows.Add(Ratio($"resident memory, window, 1080x1920 (peak): {jit}", large.Jit.GameMemory, large.Jit.BareMemory, "MiB", "<= 1.1x", 1.1, null, large.Jit.MemoryRatio));
+        rows.Add(Ratio($"start-up to first drawn frame, 540x960: {player}", small.GameStartup, small.BareStartup, "ms", "<= 1.2x", 1.2, null, small.StartupRatio));
+        if (window.HasNative) rows.Add(Ratio($"start-up to first drawn frame, 540x960: {native}", small.Native.GameStartup, small.Native.BareStartup, "ms", "<= 1.2x", 1.2, null, small.Native.StartupRatio));
+        rows.Add(Ratio($"start-up to first drawn frame, 540x960: {jit}", small.Jit.GameStartup, small.Jit.BareStartup, "ms", "<= 1.2x", 1.2, null, small.Jit.StartupRatio));
         rows.Add(Ratio($"window frame of the busiest level ({window.BusiestLevel}), 540x960", small.GameFrame, small.BareFrame, "ms", "<= 1.1x", 1.1, null, small.FrameRatio));
         rows.Add(Ratio($"window frame of the busiest level ({window.BusiestLevel}), 1080x1920", large.GameFrame, large.BareFrame, "ms", "<= 1.1x", 1.1, null, large.FrameRatio));
         rows.Add(Ratio("home frame with the settings popup open / closed, 540x960", window.PopupFrame, window.PlainFrame, "ms", "<= 1.2x", 1.2, null, window.PopupRatio));
@@ -88,7 +98,10 @@ public static class TableRun
         growth.Add(Growth("physics frame against static triggers that never move (10 bodies)", "trigger", physics.TriggerSteps));
         }
 
-        Print(output, rows, growth, rounds);
+        var builds = Runs("window") || Runs("load")
+            ? $"the window and load rows run the game as the README's command does (scripts/play.sh: {window.PlayerBuild}); the bare program is its ordinary JIT build unless a row says otherwise"
+            : null;
+        Print(output, rows, growth, rounds, builds);
         return 0;
     }
 
@@ -163,9 +176,10 @@ public static class TableRun
         return b.ToString();
     }
 
-    private static void Print(TextWriter o, List<Row> rows, List<string> growth, int rounds)
+    private static void Print(TextWriter o, List<Row> rows, List<string> growth, int rounds, string? builds)
     {
         o.WriteLine($"Quorvel goal table: medians of {rounds} rounds (window ratios: median of each round's game/bare pair){(Processes.UsesXvfb ? "; window rows under Xvfb (software rendering)" : "")}");
+        if (builds != null) o.WriteLine(builds);
         o.WriteLine();
         o.WriteLine("| measure | ours | baseline | ratio | goal | met |");
         o.WriteLine("|---|---|---|---|---|---|");

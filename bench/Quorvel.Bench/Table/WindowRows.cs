@@ -4,14 +4,20 @@ namespace Quorvel.Bench.Table;
 
 /// <summary>
 /// The window rows: the game with --bench (uncapped frames, no sound) against the bare Raylib-cs program drawing
-/// as many primitives as the game's busiest frame, at two window sizes, alternating the two programs each round.
-/// The game plays the busiest level (the level with the most components, alone in a copy of the content
-/// folder, so Play opens it); a second game run opens the settings popup on the home screen.
+/// as many primitives as the game's busiest frame, at two window sizes, alternating the programs each round.
+/// The game runs as the README's command runs it (scripts/play.sh: compiled ahead of time where a C toolchain
+/// is found); the start-up and memory rows are also given like for like: both programs compiled ahead of
+/// time, and both the ordinary JIT build. The game plays the busiest level (the level with the most
+/// components, alone in a copy of the content folder, so Play opens it); a second game run opens the settings
+/// popup on the home screen.
 /// </summary>
 public sealed class WindowRows(string root, int rounds, TextWriter log)
 {
-    private const string Game = "src/Quorvel.Desktop/bin/Release/net10.0/quorvel";
+    private const string Player = "scripts/play.sh";
+    private const string PlayerNative = "out/game/quorvel";
+    private const string GameJit = "src/Quorvel.Desktop/bin/Release/net10.0/quorvel";
     private const string Bare = "bench/Quorvel.BareWindow/bin/Release/net10.0/bare-window";
+    private const string BareNativeFolder = "out/bench/bare-window";
     // Home appears after the splash; Play (centre) at 2.5 s, the settings button (top right) in the popup run.
     private const string PlayScript = "0 0.5 0.56 0\n2.5 0.5 0.56 1\n2.6 0.5 0.56 0\n";
     private const string PopupScript = "0 0.894 0.059 0\n2.5 0.894 0.059 1\n2.6 0.894 0.059 0\n";
@@ -24,7 +30,31 @@ public sealed class WindowRows(string root, int rounds, TextWriter log)
         // Each round's game figure over the bare one measured right after it: the machine's speed drifts less
         // within a round than across the run.
         public Sample MemoryRatio = new(), StartupRatio = new(), FrameRatio = new();
+        // Like for like: both compiled ahead of time, and both the JIT build.
+        public Like Native = new(), Jit = new();
     }
+
+    public sealed class Like
+    {
+        public Sample GameMemory = new(), BareMemory = new(), GameStartup = new(), BareStartup = new();
+        public Sample MemoryRatio = new(), StartupRatio = new();
+
+        public void Add(string game, string bare)
+        {
+            GameMemory.Add(Processes.Number(game, @"peak resident memory ([\d.]+) MiB"));
+            BareMemory.Add(Processes.Number(bare, @"peak resident memory ([\d.]+) MiB"));
+            GameStartup.Add(Processes.Number(game, @"start-up to first drawn frame ([\d.]+) ms"));
+            BareStartup.Add(Processes.Number(bare, @"start-up to first drawn frame ([\d.]+) ms"));
+            MemoryRatio.Add(GameMemory.Last / BareMemory.Last);
+            StartupRatio.Add(GameStartup.Last / BareStartup.Last);
+        }
+    }
+
+    /// <summary>How the README's command built the game ("ahead-of-time build" or "JIT build").</summary>
+    public string PlayerBuild { get; private set; } = "";
+
+    /// <summary>Whether the bare program could be compiled ahead of time here (the like-for-like native rows).</summary>
+    public bool HasNative { get; private set; }
 
     public Dictionary<string, Size> Sizes { get; } = new();
     public Sample PopupFrame { get; } = new();
@@ -36,6 +66,10 @@ public sealed class WindowRows(string root, int rounds, TextWriter log)
     {
         Processes.Build(root, "src/Quorvel.Desktop");
         Processes.Build(root, "bench/Quorvel.BareWindow");
+        // The README's command compiles the game on its first run; that run is not timed.
+        Processes.Run(Path.Combine(root, Player), new[] { "--help" }, root);
+        var bareNative = PublishBareNative();
+        HasNative = bareNative != null && File.Exists(Path.Combine(root, PlayerNative));
         var work = Directory.CreateTempSubdirectory("quorvel-bench-");
         try
         {
@@ -49,17 +83,19 @@ public sealed class WindowRows(string root, int rounds, TextWriter log)
                 var s = Sizes[size] = new Size();
                 for (int r = 0; r < rounds; r++)
                 {
-                    var data = Path.Combine(work.FullName, $"data-{size}-{r}");
-                    var game = Processes.Run(Path.Combine(root, Game),
-                        new[] { "--bench", "--mute", "--size", size, "--seconds", RunSeconds, "--script", play, "--content", content, "--data-dir", data },
+                    string RunGame(string program, string tag) => Processes.Run(Path.Combine(root, program),
+                        new[] { "--bench", "--mute", "--size", size, "--seconds", RunSeconds, "--script", play, "--content", content, "--data-dir", Path.Combine(work.FullName, $"data-{size}-{r}-{tag}") },
                         root, window: true).Output;
+                    var game = RunGame(Player, "player");
+                    PlayerBuild = Processes.Text(game, @"^bench: window .*, (ahead-of-time build|JIT build)$") ?? "unknown build";
                     int frames = FrameTotal(game);
                     var drew = System.Text.RegularExpressions.Regex.Match(game, @"scene Game\s+drew at most sprites (\d+) lines (\d+) rects (\d+) texts (\d+)");
                     if (!drew.Success) throw new InvalidOperationException("the game run never drew the level:\n" + game);
-                    var bare = Processes.Run(Path.Combine(root, Bare),
+                    string RunBare(string program) => Processes.Run(program,
                         new[] { "--size", size, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--sprites", drew.Groups[1].Value,
                                 "--lines", drew.Groups[2].Value, "--rects", drew.Groups[3].Value, "--texts", drew.Groups[4].Value },
                         root, window: true).Output;
+                    var bare = RunBare(Path.Combine(root, Bare));
                     s.GameMemory.Add(Processes.Number(game, @"peak resident memory ([\d.]+) MiB"));
                     s.BareMemory.Add(Processes.Number(bare, @"peak resident memory ([\d.]+) MiB"));
                     s.GameStartup.Add(Processes.Number(game, @"start-up to first drawn frame ([\d.]+) ms"));
@@ -70,12 +106,17 @@ public sealed class WindowRows(string root, int rounds, TextWriter log)
                     s.MemoryRatio.Add(s.GameMemory.Last / s.BareMemory.Last);
                     s.StartupRatio.Add(s.GameStartup.Last / s.BareStartup.Last);
                     s.FrameRatio.Add(s.GameFrame.Last / s.BareFrame.Last);
-                    log.WriteLine($"  window {size} round {r + 1}: game {s.GameFrame.Last:0.00} ms/frame, bare {s.BareFrame.Last:0.00}, {frames} frames, drew {drew.Value[(drew.Value.IndexOf("sprites", StringComparison.Ordinal))..]}");
+                    if (HasNative) s.Native.Add(RunGame(PlayerNative, "native"), RunBare(bareNative!));
+                    s.Jit.Add(RunGame(GameJit, "jit"), bare);
+                    log.WriteLine($"  window {size} round {r + 1}: game {s.GameFrame.Last:0.00} ms/frame, bare {s.BareFrame.Last:0.00}, {frames} frames, drew {drew.Value[(drew.Value.IndexOf("sprites", StringComparison.Ordinal))..]}; "
+                        + $"memory {s.GameMemory.Last:0.0} / {s.BareMemory.Last:0.0} MiB ({PlayerBuild} / JIT build)"
+                        + (HasNative ? $", {s.Native.GameMemory.Last:0.0} / {s.Native.BareMemory.Last:0.0} MiB (both ahead of time)" : "")
+                        + $", {s.Jit.GameMemory.Last:0.0} / {s.Jit.BareMemory.Last:0.0} MiB (both JIT)");
                 }
             }
             for (int r = 0; r < (withPopup ? rounds : 0); r++)
             {
-                var output = Processes.Run(Path.Combine(root, Game),
+                var output = Processes.Run(Path.Combine(root, Player),
                     new[] { "--bench", "--mute", "--size", "540x960", "--seconds", RunSeconds, "--script", popup, "--data-dir", Path.Combine(work.FullName, $"popup-{r}") },
                     root, window: true).Output;
                 PlainFrame.Add(Processes.Number(output, @"scene Home\s+frames\s+\d+\s+mean\s+[\d.]+ ms\s+median\s+([\d.]+) ms"));
@@ -87,6 +128,29 @@ public sealed class WindowRows(string root, int rounds, TextWriter log)
         {
             work.Delete(recursive: true);
         }
+    }
+
+    // The bare program compiled ahead of time with the same C toolchain scripts/play.sh picks; null without one.
+    private string? PublishBareNative()
+    {
+        var linker = Processes.NativeLinker();
+        if (linker == null)
+        {
+            log.WriteLine("  no C toolchain (clang or gcc): the like-for-like ahead-of-time rows are left out");
+            return null;
+        }
+        var folder = Path.Combine(root, BareNativeFolder);
+        try
+        {
+            Processes.Run("dotnet", new[] { "publish", Path.Combine(root, "bench/Quorvel.BareWindow"), "-c", "Release", "-p:PublishAot=true",
+                $"-p:CppCompilerAndLinker={linker}", "-o", folder, "-nologo", "-v", "q" }, root);
+        }
+        catch (InvalidOperationException e)
+        {
+            log.WriteLine($"  the bare program's ahead-of-time build failed, so the like-for-like rows are left out: {e.Message}");
+            return null;
+        }
+        return Path.Combine(folder, "bare-window");
     }
 
     private static int FrameTotal(string output) =>

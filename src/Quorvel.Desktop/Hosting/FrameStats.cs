@@ -35,6 +35,9 @@ public sealed class FrameStats
         if (drawn.Sprites + drawn.Lines + drawn.Rects + drawn.Texts > most.Sprites + most.Lines + most.Rects + most.Texts) _most[scene] = drawn;
     }
 
+    /// <summary>How this program was built: compiled ahead of time (no JIT) or the ordinary JIT build.</summary>
+    public static string BuildMode => System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? "JIT build" : "ahead-of-time build";
+
     /// <summary>Peak resident memory of this process so far (Linux), MiB; null where the system does not say.</summary>
     public static double? PeakResidentMiB()
     {

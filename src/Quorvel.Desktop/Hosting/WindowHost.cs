@@ -207,7 +207,7 @@ public static class WindowHost
         if (stats != null) stats.BaselineMilliseconds = EmptyFrameMilliseconds();
         runtime.Log.Info($"Run ended after {frames} frames ({runtime.Time.UnscaledTime:0.00} s of game time) in scene \"{runtime.Scenes.ActiveSceneName}\".");
         if (stats != null) stats.Pictures = (atlas.PeakTextures, atlas.PeakTextureBytes);
-        if (stats != null) Console.Out.WriteLine(stats.Report($"window {GetScreenWidth()}x{GetScreenHeight()}, uncapped, font {text.FontName}"));
+        if (stats != null) Console.Out.WriteLine(stats.Report($"window {GetScreenWidth()}x{GetScreenHeight()}, uncapped, font {text.FontName}, {FrameStats.BuildMode}"));
         return ExitCodes.Ok;
     }
 
