@@ -169,12 +169,12 @@ public static class WindowHost
             // Inactive objects count too, so a popup's pictures are ready before it opens.
             atlas.FitTo(box.PictureHeight);
             var painted = atlas.EnsurePainted(options.Gallery ? SpriteCatalogue.All.Select(e => e.Name) : SceneRenderer.PicturesInUse(runtime).Concat(AdPainter.Pictures));
-            // A still frame (no scene just built, no level on its way, nothing painted for it) paints one
-            // picture the next attempt will need.
+            // A still frame (no scene just built, no level on its way, nothing painted for it) paints a
+            // millisecond's worth of the pictures the next attempt will need.
             if (painted == 0 && frames > 0 && ++framesInScene > 2 && levels?.PendingCount is null or 0 && !options.Gallery)
             {
                 ahead.Refresh(atlas, levels);
-                ahead.PaintOne(atlas);
+                ahead.Paint(atlas, 1.0);
             }
             BeginDrawing();
             ClearBackground(Color.Black);

@@ -1,10 +1,11 @@
+using System.Diagnostics;
 using Quorvel.Game.content;
 using Quorvel.Game.scenes;
 
 namespace Quorvel.Desktop.Rendering;
 
 /// <summary>
-/// The pictures the next level attempt will show, painted one a frame while the player looks at the screen
+/// The pictures the next level attempt will show, painted a few a frame while the player looks at the screen
 /// before it (the home screen, a level in play, a result screen): the game scene's own and those of every
 /// level read so far (the player's current level, read ahead, and the one after the level being played).
 /// A load then finds them painted instead of painting them in its own frames.
@@ -29,11 +30,12 @@ internal sealed class PicturesAhead
             _generation = atlas.Generation;
         }
         _levelsSeen = read;
+        // A level's few pictures first: they are what a load of it would otherwise paint in its own frames.
+        if (levels != null)
+            foreach (var level in levels.ReadLevels())
+                foreach (var name in SceneRenderer.PicturesOf(level))
+                    Add(name);
         foreach (var name in GameSceneBuilder.Pictures) Add(name);
-        if (levels == null) return;
-        foreach (var level in levels.ReadLevels())
-            foreach (var name in SceneRenderer.PicturesOf(level))
-                Add(name);
     }
 
     private void Add(string name)
@@ -41,11 +43,15 @@ internal sealed class PicturesAhead
         if (_queued.Add(name)) _queue.Enqueue(name);
     }
 
-    /// <summary>Paints the next queued picture that needs it; at most one, so the frame stays short.</summary>
-    public void PaintOne(SpriteAtlas atlas)
+    /// <summary>
+    /// Paints queued pictures that need it for at most about <paramref name="budgetMilliseconds"/> (at least
+    /// one picture), so the frame stays short. Each picture is waited for as it is painted, so the time is its cost.
+    /// </summary>
+    public void Paint(SpriteAtlas atlas, double budgetMilliseconds)
     {
+        var started = Stopwatch.GetTimestamp();
         while (_queue.TryDequeue(out var name))
-            if (atlas.PaintAhead(name))
+            if (atlas.PaintAhead(name) && Stopwatch.GetElapsedTime(started).TotalMilliseconds >= budgetMilliseconds)
                 return;
     }
 }

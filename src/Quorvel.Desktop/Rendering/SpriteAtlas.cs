@@ -59,6 +59,10 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly List<SizedKey> _sizedScratch = new();
     private long _frame;
     private const int SizedKeptFrames = 30;
+    // Past those frames the most recently drawn are kept still, up to this many bytes at the default scale: the
+    // play bar and a level's plates then outlast a result screen, so a retry or the next level finds them painted.
+    private const long SizedKeptBytes = 1 << 20;
+    private readonly List<(long LastUsed, SizedKey Key)> _sizedIdle = new();
 
     public static bool PaintsEachFrame(SpriteEntry entry) => entry.DrawMode != SpriteDrawMode.Simple;
 
@@ -173,13 +177,21 @@ internal sealed class SpriteAtlas : IDisposable
     // Paints the sized pictures asked for last frame, and lets go of those not drawn for a while.
     private void PaintSized()
     {
-        _sizedScratch.Clear();
+        _sizedIdle.Clear();
         foreach (var (key, entry) in _sized)
-            if (_frame - entry.LastUsed > SizedKeptFrames) _sizedScratch.Add(key);
-        foreach (var key in _sizedScratch)
+            if (_frame - entry.LastUsed > SizedKeptFrames) _sizedIdle.Add((entry.LastUsed, key));
+        if (_sizedIdle.Count > 0)
         {
-            Release(_sized[key].Texture);
-            _sized.Remove(key);
+            _sizedIdle.Sort(static (a, b) => b.LastUsed.CompareTo(a.LastUsed));
+            var budget = (long)(SizedKeptBytes * (_pixelsPerUnit / DefaultPixelsPerUnit) * (_pixelsPerUnit / DefaultPixelsPerUnit));
+            foreach (var (_, key) in _sizedIdle)
+            {
+                var texture = _sized[key].Texture.Texture;
+                budget -= 4L * texture.Width * texture.Height;
+                if (budget >= 0) continue;
+                Release(_sized[key].Texture);
+                _sized.Remove(key);
+            }
         }
         _sizedScratch.Clear();
         foreach (var (key, seen) in _sizedSeen)

@@ -214,7 +214,7 @@ public sealed class ObjectRegistry
                 FinishComponent(c);
             }
             d.IsDestroyed = true;
-            _objects.Remove(d);
+            if (!_sweepLater) _objects.Remove(d);
         }
         root.Transform.DetachRaw();
         _snapshotDirty = true;
@@ -235,15 +235,31 @@ public sealed class ObjectRegistry
         _runtime.Scheduler.RemoveAll(c);
         if (c.Awoken) c.OnDestroy();
         c.IsDestroyed = true;
+        if (_sweepLater) return;
         _components.Remove(c);
         _pendingStart.Remove(c);
     }
+
+    // While a scene unloads, the destroyed leave the lists in one sweep at the end rather than by a search
+    // each: a scene holds hundreds of objects, and searching for every one made the unload quadratic.
+    private bool _sweepLater;
 
     /// <summary>Destroys every object not kept across loads, at once.</summary>
     internal void UnloadScene()
     {
         var roots = _objects.Where(o => o.Transform.Parent == null && !o.KeepAcrossLoads).ToArray();
-        foreach (var r in roots) DestroyNow(r);
+        _sweepLater = true;
+        try
+        {
+            foreach (var r in roots) DestroyNow(r);
+        }
+        finally
+        {
+            _sweepLater = false;
+            _objects.RemoveAll(o => o.IsDestroyed);
+            _components.RemoveAll(c => c.IsDestroyed);
+            _pendingStart.RemoveAll(c => c.IsDestroyed);
+        }
         _destroyQueue.RemoveAll(o => o.IsDestroyed);
     }
 

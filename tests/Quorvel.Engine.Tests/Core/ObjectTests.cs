@@ -87,6 +87,43 @@ public class ObjectTests
         Assert.Null(w.Runtime.Objects.Find("lost"));
     }
 
+    private sealed class LeavesSomethingBehind : Component
+    {
+        public Action<string>? Journal;
+
+        protected internal override void OnDestroy()
+        {
+            // What it finds while the scene goes is only what has not gone yet.
+            Journal?.Invoke($"{Name} finds {Runtime.Objects.FindObjectsOfType<Probe>(includeInactive: true).Count()}");
+            Runtime.CreateObject("left behind").AddComponent(new Probe());
+        }
+    }
+
+    [Fact]
+    public void An_unload_ends_every_component_once_and_keeps_what_their_destroys_make()
+    {
+        var w = new World();
+        w.Runtime.Scenes.Add("A", rt =>
+        {
+            for (int i = 0; i < 3; i++) w.Probe("p" + i, w.Probe("root" + i).Transform);
+            rt.CreateObject("last").AddComponent(new LeavesSomethingBehind { Journal = w.Journal.Add });
+        });
+        w.Runtime.Scenes.Add("B", rt => rt.CreateObject("fresh"));
+        w.Runtime.Scenes.LoadSceneNow("A");
+        w.Runtime.Scenes.LoadScene("B");
+        w.Take();
+
+        w.Frames(1);
+
+        var journal = w.Take();
+        Assert.Equal(6, journal.Count(e => e.EndsWith(":OnDisable", StringComparison.Ordinal)));
+        Assert.Equal(6, journal.Count(e => e.EndsWith(":OnDestroy", StringComparison.Ordinal)));
+        Assert.Contains("last finds 0", journal);
+        Assert.Equal(new[] { "left behind" }, w.Runtime.Objects.FindObjectsOfType<Probe>().Select(p => p.Name));
+        Assert.NotNull(w.Runtime.Objects.Find("fresh"));
+        Assert.Equal(2, w.Runtime.Objects.All.Count);
+    }
+
     [Fact]
     public void Loading_an_unknown_scene_is_an_error_and_changes_nothing()
     {
