@@ -9,11 +9,13 @@ namespace Quorvel.Bench.Table;
 /// first drawn frame holding the level, at 540x960. One run starts on level 4: Play, a drag into its spikes,
 /// Retry, the level list, level 1 from it, level 1's recorded solution, No thanks to the rating prompt, Next.
 /// A second starts on level 11: Play, then the challenge offer's Play. Adverts that cover the screen are
-/// switched off (a file for --ads), so every tap lands where the script means it to.
+/// switched off (a file for --ads), so every tap lands where the script means it to. Each is run with the game
+/// as the README's command runs it (scripts/play.sh) and with the ordinary JIT build.
 /// </summary>
 public sealed class LoadRows(string root, int rounds, TextWriter log)
 {
-    private const string Game = "src/Quorvel.Desktop/bin/Release/net10.0/quorvel";
+    public const string Player = "scripts/play.sh";
+    public const string GameJit = "src/Quorvel.Desktop/bin/Release/net10.0/quorvel";
     private const string NoCoveringAdverts =
         """{ "mediation": { "interstitial": { "fill": "never" }, "rewarded": { "fill": "never" } }, "direct": { "interstitial": { "fill": "never" }, "rewarded": { "fill": "never" }, "appOpen": { "fill": "never" } } }""";
 
@@ -24,11 +26,18 @@ public sealed class LoadRows(string root, int rounds, TextWriter log)
         "next level after a win", "a challenge level",
     };
 
+    /// <summary>Each kind's loads with the README's command's build, and with the JIT build.</summary>
     public Dictionary<string, Sample> Loads { get; } = Kinds.ToDictionary(k => k, _ => new Sample());
+    public Dictionary<string, Sample> JitLoads { get; } = Kinds.ToDictionary(k => k, _ => new Sample());
+
+    /// <summary>How the README's command built the game ("ahead-of-time build" or "JIT build").</summary>
+    public string PlayerBuild { get; private set; } = "";
 
     public void Measure()
     {
         Processes.Build(root, "src/Quorvel.Desktop");
+        // The README's command compiles the game on its first run; that run is not timed.
+        Processes.Run(Path.Combine(root, Player), new[] { "--help" }, root);
         var work = Directory.CreateTempSubdirectory("quorvel-loads-");
         try
         {
@@ -40,17 +49,19 @@ public sealed class LoadRows(string root, int rounds, TextWriter log)
             var challenge = Path.Combine(work.FullName, "challenge.script");
             File.WriteAllText(challenge, Tap(1.5, 0.5, 0.56) + Tap(3.0, 0.5, 0.746) + "5.0 0.5 0.5 0\n");
             for (int r = 0; r < rounds; r++)
-            {
-                var a = Run(work.FullName, $"tour-{r}", 4, tour, tourSeconds, ads, "level 4", "level 4", "level 1", "level 2");
-                Loads[Kinds[0]].Add(a[0]);
-                Loads[Kinds[1]].Add(a[1]);
-                Loads[Kinds[2]].Add(a[2]);
-                Loads[Kinds[3]].Add(a[3]);
-                var b = Run(work.FullName, $"challenge-{r}", 11, challenge, 5, ads, "level 11", "challenge 1");
-                Loads[Kinds[0]].Add(b[0]);
-                Loads[Kinds[4]].Add(b[1]);
-                log.WriteLine("  loads round " + (r + 1) + ": " + string.Join(", ", Kinds.Select(k => string.Create(CultureInfo.InvariantCulture, $"{k} {Loads[k].Last:0.0} ms"))));
-            }
+                foreach (var (program, loads) in new[] { (Player, Loads), (GameJit, JitLoads) })
+                {
+                    var a = Run(program, work.FullName, $"tour-{r}", 4, tour, tourSeconds, ads, "level 4", "level 4", "level 1", "level 2");
+                    loads[Kinds[0]].Add(a[0]);
+                    loads[Kinds[1]].Add(a[1]);
+                    loads[Kinds[2]].Add(a[2]);
+                    loads[Kinds[3]].Add(a[3]);
+                    var b = Run(program, work.FullName, $"challenge-{r}", 11, challenge, 5, ads, "level 11", "challenge 1");
+                    loads[Kinds[0]].Add(b[0]);
+                    loads[Kinds[4]].Add(b[1]);
+                    var build = program == Player ? PlayerBuild : "JIT build";
+                    log.WriteLine($"  loads round {r + 1} ({build}): " + string.Join(", ", Kinds.Select(k => string.Create(CultureInfo.InvariantCulture, $"{k} {loads[k].Last:0.0} ms"))));
+                }
         }
         finally
         {
@@ -59,15 +70,16 @@ public sealed class LoadRows(string root, int rounds, TextWriter log)
     }
 
     // The loads of one run, checked against the levels the script must have brought in, in order.
-    private double[] Run(string work, string name, int level, string script, double seconds, string ads, params string[] expected)
+    private double[] Run(string program, string work, string name, int level, string script, double seconds, string ads, params string[] expected)
     {
-        var data = Path.Combine(work, name);
+        var data = Path.Combine(work, $"{name}-{(program == Player ? "player" : "jit")}");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"), $"{{ \"Level\": {level}, \"LevelNumber\": {level} }}");
-        var output = Processes.Run(Path.Combine(root, Game),
+        var output = Processes.Run(Path.Combine(root, program),
             new[] { "--bench", "--mute", "--size", "540x960", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--script", script,
                     "--ads", ads, "--data-dir", data },
             root, window: true).Output;
+        if (program == Player) PlayerBuild = Processes.Text(output, @"^bench: window .*, (ahead-of-time build|JIT build)$") ?? "unknown build";
         var loads = Regex.Matches(output, @"level load ([\d.]+) ms \(([^)]*)\)");
         var got = loads.Select(m => m.Groups[2].Value).ToArray();
         if (!got.SequenceEqual(expected))

@@ -77,6 +77,13 @@ public static class TableRun
             rows.Add(new Row($"level load, {kind} (the frame that asked to the first drawn frame holding it), 540x960, worst run",
                 $"{sample.Max:0.0} ms (median {sample.Median:0.0})", "", "", "< 10 ms", sample.Max < 10));
         }
+        // Like for like with the ordinary build, whose code is compiled as it first runs.
+        foreach (var kind in LoadRows.Kinds)
+        {
+            var sample = loads.JitLoads[kind];
+            rows.Add(new Row($"level load, {kind}, 540x960, worst run: JIT build",
+                $"{sample.Max:0.0} ms (median {sample.Median:0.0})", "", "", "< 10 ms", sample.Max < 10));
+        }
         rows.Add(new Row("every level read, parsed and instantiated in one process, worst of all files",
             $"{later.Worst:0.00} ms ({later.Name})", "", "", "< 10 ms", later.Worst < 10));
         }

@@ -66,6 +66,11 @@ internal sealed class SpriteAtlas : IDisposable
 
     public static bool PaintsEachFrame(SpriteEntry entry) => entry.DrawMode != SpriteDrawMode.Simple;
 
+    // A backdrop is a few gradients and shapes filling the picture: drawn as they are, they cost about what its
+    // window-sized texture costs to draw, without the texture (8 MiB at 1080 x 1920) or the painting before
+    // the screen's first frame.
+    private static bool DrawnDirectly(SpriteEntry entry) => entry.Name.StartsWith("bg_", StringComparison.Ordinal);
+
     /// <summary>Checks that every catalogue picture has a painter; pictures are painted when first needed.</summary>
     public static void CheckCatalogue()
     {
@@ -82,7 +87,7 @@ internal sealed class SpriteAtlas : IDisposable
         foreach (var name in names)
         {
             if (_textures.ContainsKey(name) || _skipped.Contains(name)) continue;
-            if (!SpriteCatalogue.TryGet(name, out var entry) || PaintsEachFrame(entry))
+            if (!SpriteCatalogue.TryGet(name, out var entry) || PaintsEachFrame(entry) || DrawnDirectly(entry))
             {
                 _skipped.Add(name);
                 continue;
@@ -100,7 +105,7 @@ internal sealed class SpriteAtlas : IDisposable
     public bool PaintAhead(string name)
     {
         if (_textures.ContainsKey(name) || _skipped.Contains(name)) return false;
-        if (!SpriteCatalogue.TryGet(name, out var entry) || PaintsEachFrame(entry)) return false;
+        if (!SpriteCatalogue.TryGet(name, out var entry) || PaintsEachFrame(entry) || DrawnDirectly(entry)) return false;
         Paint(entry);
         return true;
     }
@@ -241,7 +246,7 @@ internal sealed class SpriteAtlas : IDisposable
                 _sizedSeen[key] = (_frame, run);
             }
         }
-        if (PaintsEachFrame(entry) || forceSliced || !_textures.TryGetValue(entry.Name, out var painted))
+        if (PaintsEachFrame(entry) || forceSliced || DrawnDirectly(entry) || !_textures.TryGetValue(entry.Name, out var painted))
         {
             EndSprites();
             Rlgl.PushMatrix();
