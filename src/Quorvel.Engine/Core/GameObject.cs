@@ -80,7 +80,7 @@ public sealed class GameObject
         if (component.GameObject != null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.GameObject.Name}'.");
         component.Bind(this);
         _components.Add(component);
-        TriggerHookMask = 0;
+        ForgetTriggerHooks();
         Runtime?.Objects.OnComponentAdded(component);
         return component;
     }
@@ -88,11 +88,17 @@ public sealed class GameObject
     internal void RemoveComponentRaw(Component c)
     {
         _components.Remove(c);
-        TriggerHookMask = 0;
+        ForgetTriggerHooks();
     }
 
     /// <summary>The trigger callbacks any of the components overrides, worked out on first use; 0 when not known.</summary>
     internal int TriggerHookMask;
+
+    private void ForgetTriggerHooks()
+    {
+        TriggerHookMask = 0;
+        Physics.TriggerHooks.ObjectsChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {

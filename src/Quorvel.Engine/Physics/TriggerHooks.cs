@@ -15,6 +15,14 @@ internal static class TriggerHooks
 
     private static readonly ConcurrentDictionary<Type, Hook> Known = new();
 
+    // Counts changes of any object's components (in any world: tests run worlds side by side), so a cached
+    // answer of "nobody listens" is worked out again after a component came or went.
+    private static int _epoch;
+
+    public static int Epoch => Volatile.Read(ref _epoch);
+
+    public static void ObjectsChanged() => Interlocked.Increment(ref _epoch);
+
     public static bool Has(Component c, Hook hook)
     {
         if (c.TriggerHooks == 0) c.TriggerHooks = (int)(Known.GetOrAdd(c.GetType(), Find) | Hook.Known);

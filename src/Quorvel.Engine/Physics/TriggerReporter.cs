@@ -25,6 +25,10 @@ internal sealed class TriggerReporter
     private readonly List<long> _keys = new();
     // The pairs of the last step in report order, for a step in which nothing changed.
     private readonly List<Pair> _staying = new();
+    // Those of them with a stay callback on either side, as of the components at _heardEpoch.
+    private readonly List<Pair> _heard = new();
+    private int _heardEpoch;
+    private bool _heardKnown;
     // The receiving object's components, copied so callbacks may add and remove components.
     private readonly List<Component> _receivers = new();
 
@@ -43,8 +47,10 @@ internal sealed class TriggerReporter
     {
         if (!Collect())
         {
-            // Nothing moved and nothing changed: the pairs are the last step's, all staying, in the same order.
-            foreach (var pair in _staying)
+            // Nothing moved and nothing changed: the pairs are the last step's, all staying, in the same order;
+            // only those someone listens to are sent.
+            if (!_heardKnown || _heardEpoch != TriggerHooks.Epoch) FindHeard();
+            foreach (var pair in _heard)
                 if (pair.A.InPlay && pair.B.InPlay) Send(pair, Kind.Stay);
             return;
         }
@@ -71,6 +77,23 @@ internal sealed class TriggerReporter
         SortedKeys(_previous);
         _staying.Clear();
         foreach (var key in _keys) _staying.Add(_previous[key]);
+        _heardKnown = false;
+    }
+
+    private void FindHeard()
+    {
+        _heardEpoch = TriggerHooks.Epoch;
+        _heardKnown = true;
+        _heard.Clear();
+        foreach (var pair in _staying)
+            if (HearsStay(pair.A) || HearsStay(pair.B)) _heard.Add(pair);
+
+        static bool HearsStay(Collider2D c)
+        {
+            var go = c.GameObject;
+            var rbObject = c.AttachedRigidbody?.GameObject;
+            return TriggerHooks.AnyOn(go, TriggerHooks.Hook.Stay) || (rbObject != null && rbObject != go && TriggerHooks.AnyOn(rbObject, TriggerHooks.Hook.Stay));
+        }
     }
 
     // Pairs are tested again only where something changed: a collider whose fixtures were rebuilt or whose
