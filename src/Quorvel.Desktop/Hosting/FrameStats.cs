@@ -17,9 +17,9 @@ public sealed class FrameStats
 
     /// <summary>
     /// Each level load of the run: milliseconds from the frame that asked to the first drawn frame holding it,
-    /// and which level came ("level 4", "challenge 1").
+    /// which level came ("level 4", "challenge 1"), and how many pictures those frames had to paint.
     /// </summary>
-    public List<(double Milliseconds, string Level)> LevelLoads { get; } = new();
+    public List<(double Milliseconds, string Level, int Painted)> LevelLoads { get; } = new();
 
     /// <summary>Median time of an empty frame (clear and present) in the same window, for ratios.</summary>
     public double? BaselineMilliseconds { get; set; }
@@ -58,7 +58,7 @@ public sealed class FrameStats
         var c = CultureInfo.InvariantCulture;
         b.AppendLine(c, $"bench: {setting}");
         if (StartupMilliseconds is { } s) b.AppendLine(c, $"bench: start-up to first drawn frame {s:0} ms");
-        foreach (var (ms, level) in LevelLoads) b.AppendLine(c, $"bench: level load {ms:0.0} ms ({level})");
+        foreach (var (ms, level, painted) in LevelLoads) b.AppendLine(c, $"bench: level load {ms:0.0} ms ({level}), {painted} pictures painted");
         if (BaselineMilliseconds is { } e) b.AppendLine(c, $"bench: empty frame (clear and present) median {e:0.00} ms");
         foreach (var (scene, list) in _frames)
         {

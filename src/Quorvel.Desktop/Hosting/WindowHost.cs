@@ -11,6 +11,7 @@ using Quorvel.Game.scenes;
 using Quorvel.Engine.Input;
 using Quorvel.Game.content;
 using Quorvel.Game.level;
+using Quorvel.Game.state;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -137,6 +138,7 @@ public static class WindowHost
         var fps = -1;
         var frameWatch = new Stopwatch();
         long? loadStarted = null;
+        var loadPainted = 0;
         // Every load of the game scene is a level load: a reload (next, retry) as much as the first from Play.
         var gameLoaded = false;
         var framesInScene = 0;
@@ -146,7 +148,8 @@ public static class WindowHost
             framesInScene = 0;
         };
         var ahead = new PicturesAhead();
-        var levels = session.Platform?.Assets as ContentAssetLoader;
+        // The run's own services: the game puts its content loader into them when it starts.
+        var levels = GameRun.HasCurrent ? GameRun.Current.Platform.Assets as ContentAssetLoader : null;
         while (!WindowShouldClose() && !runtime.QuitRequested)
         {
             frameWatch.Restart();
@@ -195,11 +198,12 @@ public static class WindowHost
                 stats.StartupMilliseconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 stats.Add(options.Gallery ? "Gallery" : runtime.Scenes.ActiveSceneName, frameWatch.Elapsed.TotalMilliseconds, renderer.Counts);
                 // A level load: from the frame that asked for it (the scene loads at its end) to the first drawn frame holding the level.
-                if (gameLoaded) loadStarted = frameStarted;
+                if (gameLoaded) (loadStarted, loadPainted) = (frameStarted, painted);
                 else if (runtime.Scenes.ActiveSceneName != GameBootstrap.GameScene) loadStarted = null;
+                else if (loadStarted != null) loadPainted += painted;
                 if (loadStarted is { } started && runtime.Objects.FindObjectOfType<LevelControl>() != null)
                 {
-                    stats.LevelLoads.Add((Stopwatch.GetElapsedTime(started).TotalMilliseconds, LoadedLevel(runtime)));
+                    stats.LevelLoads.Add((Stopwatch.GetElapsedTime(started).TotalMilliseconds, LoadedLevel(runtime), loadPainted));
                     loadStarted = null;
                 }
             }

@@ -12,7 +12,10 @@ namespace Quorvel.Desktop.Rendering;
 /// </summary>
 internal sealed class PicturesAhead
 {
-    private readonly Queue<string> _queue = new();
+    // A level's few pictures go before the scene's many: they are what a load of it would otherwise paint in
+    // its own frames, and a level read while the scene's are still queued must not wait behind them.
+    private readonly Queue<string> _levelQueue = new();
+    private readonly Queue<string> _sceneQueue = new();
     private readonly HashSet<string> _queued = new(StringComparer.Ordinal);
     private int _levelsSeen = -1;
     private int _generation = -1;
@@ -26,21 +29,21 @@ internal sealed class PicturesAhead
         {
             // Every texture was dropped for a new scale: everything is to be painted again.
             _queued.Clear();
-            _queue.Clear();
+            _levelQueue.Clear();
+            _sceneQueue.Clear();
             _generation = atlas.Generation;
         }
         _levelsSeen = read;
-        // A level's few pictures first: they are what a load of it would otherwise paint in its own frames.
         if (levels != null)
             foreach (var level in levels.ReadLevels())
                 foreach (var name in SceneRenderer.PicturesOf(level))
-                    Add(name);
-        foreach (var name in GameSceneBuilder.Pictures) Add(name);
+                    Add(_levelQueue, name);
+        foreach (var name in GameSceneBuilder.Pictures) Add(_sceneQueue, name);
     }
 
-    private void Add(string name)
+    private void Add(Queue<string> queue, string name)
     {
-        if (_queued.Add(name)) _queue.Enqueue(name);
+        if (_queued.Add(name)) queue.Enqueue(name);
     }
 
     /// <summary>
@@ -50,7 +53,7 @@ internal sealed class PicturesAhead
     public void Paint(SpriteAtlas atlas, double budgetMilliseconds)
     {
         var started = Stopwatch.GetTimestamp();
-        while (_queue.TryDequeue(out var name))
+        while (_levelQueue.TryDequeue(out var name) || _sceneQueue.TryDequeue(out name))
             if (atlas.PaintAhead(name) && Stopwatch.GetElapsedTime(started).TotalMilliseconds >= budgetMilliseconds)
                 return;
     }

@@ -123,6 +123,31 @@ internal sealed class TextPainter : IDisposable
         }
     }
 
+    /// <summary>
+    /// The rectangle (top left, bottom right) that <see cref="Draw"/> with these arguments can touch: the laid-out
+    /// lines with their shadow, and room for glyphs that reach past their advance.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max) Extent(string value, Vector2 topLeft, Vector2 size, float fontSize, TextAnchor anchor, bool bold = true)
+    {
+        if (string.IsNullOrEmpty(value) || fontSize < 1) return (topLeft, topLeft);
+        var font = bold ? Font : Regular;
+        var lines = Layout(font, value, fontSize, fontSize * 0.01f, size.X, bold);
+        var lineHeight = fontSize * 1.12f;
+        var total = lines.Length * lineHeight - (lineHeight - fontSize);
+        var col = (int)anchor % 3;
+        var row = (int)anchor / 3;
+        var top = topLeft.Y + row switch { 0 => 0, 1 => (size.Y - total) / 2, _ => size.Y - total };
+        var widest = 0f;
+        var left = float.MaxValue;
+        foreach (var (_, width) in lines)
+        {
+            widest = MathF.Max(widest, width);
+            left = MathF.Min(left, topLeft.X + col switch { 0 => 0, 1 => (size.X - width) / 2, _ => size.X - width });
+        }
+        var margin = fontSize * 0.25f;
+        return (new Vector2(left, top) - new Vector2(margin), new Vector2(left + widest, top + total + fontSize * 0.06f) + new Vector2(margin));
+    }
+
     // The same texts are drawn every frame, so wrapping and measuring is done once per text, size and box width.
     private (string Text, float Width)[] Layout(Font font, string value, float fontSize, float spacing, float width, bool bold)
     {
