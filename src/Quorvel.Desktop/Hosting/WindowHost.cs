@@ -50,7 +50,9 @@ public static class WindowHost
                 console);
             var boldPath = FontLocator.Find(bold: true);
             var regularPath = FontLocator.Find(bold: false);
-            return new Prepared(session, TextPainter.Rasterise(boldPath), regularPath == boldPath ? null : TextPainter.Rasterise(regularPath));
+            // The window asked for: the picture is at most that high.
+            var height = options.WindowHeight;
+            return new Prepared(session, TextPainter.Rasterise(boldPath, height), regularPath == boldPath ? null : TextPainter.Rasterise(regularPath, height));
         });
 
         // Raylib's own start-up warnings would break the one-line message of a window that cannot open.
@@ -170,6 +172,7 @@ public static class WindowHost
             session.Step(dt);
 
             // Inactive objects count too, so a popup's pictures are ready before it opens.
+            if (text.FitTo(box.PictureHeight)) SpritePainter.Font = text.Font;
             atlas.FitTo(box.PictureHeight);
             var painted = atlas.EnsurePainted(options.Gallery ? SpriteCatalogue.All.Select(e => e.Name) : SceneRenderer.PicturesInUse(runtime).Concat(AdPainter.Pictures));
             // A still frame (no scene just built, no level on its way, nothing painted for it) paints a

@@ -29,6 +29,9 @@ internal sealed unsafe class FontFile : IDisposable
 
     public string Path { get; private init; } = "";
 
+    /// <summary>The glyphs' size in the atlas, pixels.</summary>
+    public int Size => _size;
+
     /// <summary>The font at <paramref name="path"/> rasterised at <paramref name="size"/> pixels, or null when it cannot be read.</summary>
     public static FontFile? Rasterise(string path, int size, int[] codepoints)
     {
@@ -41,6 +44,10 @@ internal sealed unsafe class FontFile : IDisposable
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        // Text is drawn smaller than the atlas, so it needs the smaller copies: made here, on the CPU, they cost the
+        // window's thread nothing, where the GPU's mipmap pass first compiles its shaders (tens of milliseconds
+        // on a software renderer, before the first frame).
+        ImageMipmaps(&atlas);
         return new FontFile(glyphs, recs, atlas, codepoints.Length, size) { Path = path };
     }
 

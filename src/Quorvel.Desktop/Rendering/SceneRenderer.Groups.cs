@@ -7,10 +7,10 @@ using RColor = Raylib_cs.Color;
 
 namespace Quorvel.Desktop.Rendering;
 
-// Cached groups: a subtree drawn the same way a few frames running is drawn once into a render texture the
-// size of the picture's place in the window, then shown as that one texture until any of its items changes
+// Cached groups: a subtree drawn the same way a dozen frames running is drawn once into a render texture
+// covering what its items touch in the window, then shown as that one texture until any of its items changes
 // (or the window, the letterbox or the screen shake moves it). A still popup then costs one quad, not its
-// dimming, card, shadows, icons and texts each frame.
+// card, shadows, icons and texts each frame.
 internal sealed partial class SceneRenderer
 {
     // Long enough for the atlas to have kept the stretchable panels as textures (8 frames), so the texture
@@ -52,26 +52,55 @@ internal sealed partial class SceneRenderer
         _groupScratch.Clear();
     }
 
-    private void DrawGroup(CachedGroup group, int from, int to, int w, int h, float unit)
+    private void DrawGroup(CachedGroup group, List<Graphic> graphics, int from, int to, int w, int h, float unit)
     {
         _items.Clear();
-        // A clipped or partly filled item sets the scissor in window pixels, which a texture of its own would not follow.
+        // A clipped or partly filled item sets the scissor in window pixels, which a texture of its own would not
+        // follow; a dimming folded into what lies under it must come first, as it ends the darkening.
         var still = true;
         for (int k = from; k < to; k++)
         {
-            var item = Prepare(_graphics[k], w, h);
-            if (ScrollRect.ClipFor(item.Graphic) != null || (item.Type == ImageType.Filled && item.Fill < 1)) still = false;
+            var item = Prepare(graphics[k], w, h);
+            if (ScrollRect.ClipFor(item.Graphic) != null || (item.Type == ImageType.Filled && item.Fill < 1)
+                || (k > from && item.Graphic == _shadeUntil)) still = false;
             _items.Add(item);
+        }
+        if (still && _items[0].Graphic == _shadeUntil)
+        {
+            EndShade();
+            _counts.Popup = true;
         }
         if (!still || !TryShowPicture(group, unit))
             foreach (var item in _items) DrawGraphic(item, unit);
+    }
+
+    // The window pixels the group's items can touch: their rectangles, and the glyphs and shadows of texts.
+    private (int X, int Y, int W, int H) GroupArea()
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var item in _items)
+        {
+            if (item.Graphic == _shadeUntil || item.Colour.A <= 0.003f || item.Size.X <= 0 || item.Size.Y <= 0) continue;
+            var (lo, hi) = item.Graphic is Text
+                ? text.Extent(item.Value!, item.Top, item.Size, item.FontSize * item.Scale, item.Alignment, item.Bold)
+                : (item.Top, item.Top + item.Size);
+            min = Vector2.Min(min, lo);
+            max = Vector2.Max(max, hi);
+        }
+        if (min.X > max.X) return (_scissor.X, _scissor.Y, 0, 0);
+        var a = _frameCamera.Offset + min * _frameCamera.Zoom;
+        var b = _frameCamera.Offset + max * _frameCamera.Zoom;
+        int x0 = Math.Max(_scissor.X, (int)MathF.Floor(a.X) - 1), y0 = Math.Max(_scissor.Y, (int)MathF.Floor(a.Y) - 1);
+        int x1 = Math.Min(_scissor.X + _scissor.W, (int)MathF.Ceiling(b.X) + 1), y1 = Math.Min(_scissor.Y + _scissor.H, (int)MathF.Ceiling(b.Y) + 1);
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private bool TryShowPicture(CachedGroup group, float unit)
     {
         if (!_groups.TryGetValue(group, out var picture)) _groups[group] = picture = new GroupPicture();
         picture.LastUsed = _groupFrame;
-        var area = _scissor;
+        var area = GroupArea();
         if (area.W <= 0 || area.H <= 0) return false;
         var same = picture.Area == area && picture.CameraOffset == _frameCamera.Offset && picture.Scale == _frameCamera.Zoom
                    && picture.Items.Count == _items.Count;
@@ -135,6 +164,7 @@ internal sealed partial class SceneRenderer
 
     public void Dispose()
     {
+        UnloadShade();
         foreach (var picture in _groups.Values)
             if (picture.Texture.Id != 0) UnloadRenderTexture(picture.Texture);
         _groups.Clear();

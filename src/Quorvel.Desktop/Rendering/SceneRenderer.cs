@@ -45,7 +45,8 @@ internal sealed partial class SceneRenderer(SpriteAtlas atlas, TextPainter text)
     private Func<Vector3, Vector2>? _toPicture;
     private DrawCounts _counts;
     private readonly List<Canvas> _canvases = new();
-    private readonly List<Graphic> _graphics = new();
+    // Each root canvas's graphics in draw order, gathered before drawing so a popup's dimming is known up front.
+    private readonly List<List<Graphic>> _canvasGraphics = new();
 
     /// <summary>What the last <see cref="Draw"/> drew.</summary>
     public DrawCounts Counts => _counts;
@@ -85,9 +86,12 @@ internal sealed partial class SceneRenderer(SpriteAtlas atlas, TextPainter text)
         _frameCamera = new Camera2D(box.Offset + shake * box.Scale, Vector2.Zero, 0, box.Scale);
         BeginScissorMode(_scissor.X, _scissor.Y, _scissor.W, _scissor.H);
         BeginMode2D(_frameCamera);
+        GatherInterface(runtime);
+        BeginShade(w, h);
         if (camera != null) DrawWorld(runtime, camera, w, h);
         else DrawRectangle(0, 0, w, h, ToRaylib(new EngineColor(0.19f, 0.3f, 0.47f)));
-        DrawInterface(runtime, w, h);
+        DrawInterface(w, h);
+        EndShade();
         atlas.EndSprites();
         EndMode2D();
         EndScissorMode();
@@ -242,25 +246,35 @@ internal sealed partial class SceneRenderer(SpriteAtlas atlas, TextPainter text)
         _counts.Sprites += fx.Particles.Count;
     }
 
-    private void DrawInterface(Runtime runtime, int w, int h)
+    private void GatherInterface(Runtime runtime)
+    {
+        Canvas.RootCanvasesInDrawOrder(runtime, _canvases);
+        while (_canvasGraphics.Count < _canvases.Count) _canvasGraphics.Add(new List<Graphic>());
+        for (int c = 0; c < _canvasGraphics.Count; c++)
+        {
+            if (c < _canvases.Count) _canvases[c].GetGraphicsInDrawOrder(_canvasGraphics[c]);
+            else _canvasGraphics[c].Clear();
+        }
+    }
+
+    private void DrawInterface(int w, int h)
     {
         var unit = h / 10f;
-        Canvas.RootCanvasesInDrawOrder(runtime, _canvases);
-        foreach (var canvas in _canvases)
+        for (int c = 0; c < _canvases.Count; c++)
         {
-            canvas.GetGraphicsInDrawOrder(_graphics);
-            for (int i = 0; i < _graphics.Count;)
+            var graphics = _canvasGraphics[c];
+            for (int i = 0; i < graphics.Count;)
             {
                 // A cached group's graphics come one after another: its subtree is walked in one go.
-                if (_graphics[i].GetComponentInParent<CachedGroup>() is not { Enabled: true } group)
+                if (graphics[i].GetComponentInParent<CachedGroup>() is not { Enabled: true } group)
                 {
-                    DrawGraphic(Prepare(_graphics[i], w, h), unit);
+                    DrawGraphic(Prepare(graphics[i], w, h), unit);
                     i++;
                     continue;
                 }
                 int end = i + 1;
-                while (end < _graphics.Count && _graphics[end].Transform.IsChildOf(group.Transform)) end++;
-                DrawGroup(group, i, end, w, h, unit);
+                while (end < graphics.Count && graphics[end].Transform.IsChildOf(group.Transform)) end++;
+                DrawGroup(group, graphics, i, end, w, h, unit);
                 i = end;
             }
         }
@@ -295,6 +309,13 @@ internal sealed partial class SceneRenderer(SpriteAtlas atlas, TextPainter text)
 
     private void DrawGraphic(in InterfaceItem item, float unit)
     {
+        if (item.Graphic == _shadeUntil)
+        {
+            // The dimming was drawn by darkening everything under it.
+            EndShade();
+            _counts.Popup = true;
+            return;
+        }
         if (!ClipToScrollViews(item.Graphic)) return;
         switch (item.Graphic)
         {

@@ -9,19 +9,27 @@ namespace Quorvel.Desktop.Rendering;
 /// <summary>Interface text in the system's TrueType font (Raylib's own when none is found), wrapped to its box.</summary>
 internal sealed class TextPainter : IDisposable
 {
-    private const int BaseSize = 96;
+    // Glyphs are rasterised at a fifteenth of the picture's height (64 px at 540 x 960: the largest lettering,
+    // the logo's, is about that), at most 96: big enough that text is only ever drawn smaller, and no bigger.
+    private const int PictureHeightPerGlyphPixel = 15, LargestAtlasSize = 96, SmallestAtlasSize = 24;
     // Texts that change every frame (timers, counters) would grow the cache without end; start over past this.
     private const int MaxCachedLayouts = 512;
 
     private readonly Dictionary<(string Value, float FontSize, float Width, bool Bold), (string Text, float Width)[]> _layouts = new();
     private readonly bool _owned;
     private readonly bool _ownedRegular;
+    private readonly string? _boldPath, _regularPath;
+    private int _size;
 
     /// <summary>ASCII plus the few symbols our screens use.</summary>
     public static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat([0x2605, 0x2606, 0x00E9, 0x00D7, 0x2022, 0x2192]).ToArray();
 
     /// <summary>Rasterises a font file for this painter (no window needed): null when there is none or it cannot be read.</summary>
-    public static FontFile? Rasterise(string? path) => path == null ? null : FontFile.Rasterise(path, BaseSize, Codepoints);
+    public static FontFile? Rasterise(string? path, int pictureHeight) => path == null ? null : FontFile.Rasterise(path, AtlasSize(pictureHeight), Codepoints);
+
+    /// <summary>The glyph size, pixels, text in a picture <paramref name="pictureHeight"/> pixels high is rasterised at.</summary>
+    public static int AtlasSize(int pictureHeight) =>
+        Math.Clamp((pictureHeight + PictureHeightPerGlyphPixel - 1) / PictureHeightPerGlyphPixel, SmallestAtlasSize, LargestAtlasSize);
 
     /// <summary>Takes the rasterised faces (either may be null) and makes their textures; needs the window.</summary>
     public TextPainter(FontFile? bold, FontFile? regular, Action<string> log)
@@ -33,11 +41,14 @@ internal sealed class TextPainter : IDisposable
             Font = Regular = b;
             _owned = true;
             FontName = System.IO.Path.GetFileName(bold.Path);
+            _boldPath = bold.Path;
+            _size = bold.Size;
         }
         if (_owned && regular != null && TryLoad(regular, out var r))
         {
             Regular = r;
             _ownedRegular = true;
+            _regularPath = regular.Path;
         }
         bold?.Dispose();
         regular?.Dispose();
@@ -52,15 +63,40 @@ internal sealed class TextPainter : IDisposable
             UnloadFont(font);
             return false;
         }
-        GenTextureMipmaps(ref font.Texture);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return true;
     }
 
-    /// <summary>The bold face, used for lettering painted into pictures and for bold text.</summary>
-    public Font Font { get; }
+    /// <summary>
+    /// Rasterises the fonts again, larger, when the picture has grown a quarter past what they were made for
+    /// (a window made bigger), so text is not drawn blown up; true when the fonts changed.
+    /// </summary>
+    public bool FitTo(int pictureHeight)
+    {
+        var wanted = AtlasSize(pictureHeight);
+        if (!_owned || wanted * 4 <= _size * 5) return false;
+        if (Replace(_boldPath!, wanted, Font) is not { } bold) return false;
+        if (_ownedRegular && Replace(_regularPath!, wanted, Regular) is { } regular) Regular = regular;
+        else if (!_ownedRegular) Regular = bold;
+        Font = bold;
+        _size = wanted;
+        _layouts.Clear();
+        return true;
+    }
 
-    public Font Regular { get; }
+    // The face rasterised at the new size in place of the old one; null (the old one kept) if it cannot be read.
+    private static Font? Replace(string path, int size, Font old)
+    {
+        using var file = FontFile.Rasterise(path, size, Codepoints);
+        if (file == null || !TryLoad(file, out var font)) return null;
+        UnloadFont(old);
+        return font;
+    }
+
+    /// <summary>The bold face, used for lettering painted into pictures and for bold text.</summary>
+    public Font Font { get; private set; }
+
+    public Font Regular { get; private set; }
     public bool HasTrueType => _owned;
     public string FontName { get; } = "built-in";
 
@@ -85,6 +121,31 @@ internal sealed class TextPainter : IDisposable
             DrawTextEx(font, line, at, fontSize, spacing, ink);
             y += lineHeight;
         }
+    }
+
+    /// <summary>
+    /// The rectangle (top left, bottom right) that <see cref="Draw"/> with these arguments can touch: the laid-out
+    /// lines with their shadow, and room for glyphs that reach past their advance.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max) Extent(string value, Vector2 topLeft, Vector2 size, float fontSize, TextAnchor anchor, bool bold = true)
+    {
+        if (string.IsNullOrEmpty(value) || fontSize < 1) return (topLeft, topLeft);
+        var font = bold ? Font : Regular;
+        var lines = Layout(font, value, fontSize, fontSize * 0.01f, size.X, bold);
+        var lineHeight = fontSize * 1.12f;
+        var total = lines.Length * lineHeight - (lineHeight - fontSize);
+        var col = (int)anchor % 3;
+        var row = (int)anchor / 3;
+        var top = topLeft.Y + row switch { 0 => 0, 1 => (size.Y - total) / 2, _ => size.Y - total };
+        var widest = 0f;
+        var left = float.MaxValue;
+        foreach (var (_, width) in lines)
+        {
+            widest = MathF.Max(widest, width);
+            left = MathF.Min(left, topLeft.X + col switch { 0 => 0, 1 => (size.X - width) / 2, _ => size.X - width });
+        }
+        var margin = fontSize * 0.25f;
+        return (new Vector2(left, top) - new Vector2(margin), new Vector2(left + widest, top + total + fontSize * 0.06f) + new Vector2(margin));
     }
 
     // The same texts are drawn every frame, so wrapping and measuring is done once per text, size and box width.
