@@ -30,6 +30,9 @@ public sealed class LoadRows(string root, int rounds, TextWriter log)
     public Dictionary<string, Sample> Loads { get; } = Kinds.ToDictionary(k => k, _ => new Sample());
     public Dictionary<string, Sample> JitLoads { get; } = Kinds.ToDictionary(k => k, _ => new Sample());
 
+    /// <summary>The most pictures any one load had to paint in its own frames (the rest were painted ahead).</summary>
+    public int MostPainted { get; private set; }
+
     /// <summary>How the README's command built the game ("ahead-of-time build" or "JIT build").</summary>
     public string PlayerBuild { get; private set; } = "";
 
@@ -80,10 +83,11 @@ public sealed class LoadRows(string root, int rounds, TextWriter log)
                     "--ads", ads, "--data-dir", data },
             root, window: true).Output;
         if (program == Player) PlayerBuild = Processes.Text(output, @"^bench: window .*, (ahead-of-time build|JIT build)$") ?? "unknown build";
-        var loads = Regex.Matches(output, @"level load ([\d.]+) ms \(([^)]*)\)");
+        var loads = Regex.Matches(output, @"level load ([\d.]+) ms \(([^)]*)\), (\d+) pictures painted");
         var got = loads.Select(m => m.Groups[2].Value).ToArray();
         if (!got.SequenceEqual(expected))
             throw new InvalidOperationException($"the {name} run loaded {string.Join(", ", got)}, not {string.Join(", ", expected)}:\n{output}");
+        MostPainted = Math.Max(MostPainted, loads.Max(m => int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture)));
         return loads.Select(m => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToArray();
     }
 

@@ -69,6 +69,7 @@ public static class TableRun
         foreach (var s in window.Sizes.Values) firstLoads.Add(s.FirstLoad.Max);
         firstLoads.Add(loads.Loads[LoadRows.Kinds[0]].Max);
         var later = LaterLoads(root);
+        log.WriteLine($"  the most pictures one load of the tours painted in its own frames: {loads.MostPainted}");
         rows.Add(new Row($"first level load in a process (Play to the first drawn frame holding it), worst run ({window.BusiestLevel} at both sizes, level 4, level 11)",
             $"{firstLoads.Max:0.0} ms", "", "", "< 10 ms", firstLoads.Max < 10));
         foreach (var kind in LoadRows.Kinds.Skip(1))
