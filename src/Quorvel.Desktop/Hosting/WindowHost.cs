@@ -174,7 +174,9 @@ public static class WindowHost
             // Inactive objects count too, so a popup's pictures are ready before it opens.
             if (text.FitTo(box.PictureHeight)) SpritePainter.Font = text.Font;
             atlas.FitTo(box.PictureHeight);
-            var painted = atlas.EnsurePainted(options.Gallery ? SpriteCatalogue.All.Select(e => e.Name) : SceneRenderer.PicturesInUse(runtime).Concat(AdPainter.Pictures));
+            // The first frame paints nothing: its few pictures are drawn as shapes, so the window shows sooner; the
+            // next frame paints them.
+            var painted = frames == 0 ? 0 : atlas.EnsurePainted(options.Gallery ? SpriteCatalogue.All.Select(e => e.Name) : SceneRenderer.PicturesInUse(runtime).Concat(AdPainter.Pictures));
             // A still frame (no scene just built, no level on its way, nothing painted for it) paints a
             // millisecond's worth of the pictures the next attempt will need.
             if (painted == 0 && frames > 0 && ++framesInScene > 2 && levels?.PendingCount is null or 0 && !options.Gallery)
