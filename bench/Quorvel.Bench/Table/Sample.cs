@@ -9,6 +9,8 @@ public sealed class Sample
 
     public int Count => _values.Count;
 
+    public IReadOnlyList<double> Values => _values;
+
     public double Median
     {
         get

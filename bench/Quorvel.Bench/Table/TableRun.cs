@@ -65,13 +65,16 @@ public static class TableRun
         log.WriteLine("level loads of every kind, 540x960 ...");
         var loads = new LoadRows(root, rounds, log);
         loads.Measure();
+        // A frame alone takes longer than the goal at 1080x1920 under software rendering, so the sizes are apart.
         var firstLoads = new Sample();
-        foreach (var s in window.Sizes.Values) firstLoads.Add(s.FirstLoad.Max);
-        firstLoads.Add(loads.Loads[LoadRows.Kinds[0]].Max);
-        var later = LaterLoads(root);
+        foreach (var ms in window.Sizes["540x960"].FirstLoad.Values.Concat(loads.Loads[LoadRows.Kinds[0]].Values)) firstLoads.Add(ms);
+        var large = window.Sizes["1080x1920"];
         log.WriteLine($"  the most pictures one load of the tours painted in its own frames: {loads.MostPainted}");
-        rows.Add(new Row($"first level load in a process (Play to the first drawn frame holding it), worst run ({window.BusiestLevel} at both sizes, level 4, level 11)",
-            $"{firstLoads.Max:0.0} ms", "", "", "< 10 ms", firstLoads.Max < 10));
+        var later = LaterLoads(root);
+        rows.Add(new Row($"first level load in a process (Play to the first drawn frame holding it), 540x960, worst run ({window.BusiestLevel}, level 4, level 11)",
+            $"{firstLoads.Max:0.0} ms (median {firstLoads.Median:0.0})", "", "", "< 10 ms", firstLoads.Max < 10));
+        rows.Add(new Row($"first level load in a process, 1080x1920, worst run ({window.BusiestLevel}; the level's frame there takes {large.GameFrame.Median:0.0} ms)",
+            $"{large.FirstLoad.Max:0.0} ms (median {large.FirstLoad.Median:0.0})", "", "", "< 10 ms", large.FirstLoad.Max < 10));
         foreach (var kind in LoadRows.Kinds.Skip(1))
         {
             var sample = loads.Loads[kind];
