@@ -185,7 +185,8 @@ public static class WindowHost
             // millisecond's worth of the pictures the next attempt will need.
             if (painted == 0 && frames > 0 && ++framesInScene > 2 && levels?.PendingCount is null or 0 && !options.Gallery)
             {
-                ahead.Refresh(atlas, levels);
+                // A level is drawn at the picture's height over the camera's ten units.
+                ahead.Refresh(atlas, levels, runtime.Screen.Height / (2 * (Quorvel.Engine.Rendering.Camera.FindMain(runtime)?.VisibleHalfHeight ?? 5)));
                 ahead.Paint(atlas, 1.0);
             }
             BeginDrawing();
