@@ -6,6 +6,7 @@ using Quorvel.Desktop.Input;
 using Quorvel.Desktop.Platform;
 using Quorvel.Desktop.Rendering.Art;
 using Quorvel.Desktop.Rendering;
+using Quorvel.Engine.UI;
 using Quorvel.Engine.Core;
 using Quorvel.Game.scenes;
 using Quorvel.Engine.Input;
@@ -119,7 +120,10 @@ public static class WindowHost
         var box = view.Value = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
         var runtime = session.Runtime;
         if (fitted != null) runtime.Log.Info(fitted);
+        // Measured before the painter takes the glyphs over; the game lays out a few texts by it (the goal card).
+        var metrics = prepared.BoldFont == null ? null : new FontMetrics(prepared.BoldFont, prepared.RegularFont);
         using var text = new TextPainter(prepared.BoldFont, prepared.RegularFont, runtime.Log.Info);
+        if (metrics != null && text.HasTrueType) runtime.Services.Set<ITextMetrics>(metrics);
         SpritePainter.Font = text.Font;
         SpritePainter.HasFont = text.HasTrueType;
         SpriteAtlas.CheckCatalogue();
@@ -181,7 +185,8 @@ public static class WindowHost
             // millisecond's worth of the pictures the next attempt will need.
             if (painted == 0 && frames > 0 && ++framesInScene > 2 && levels?.PendingCount is null or 0 && !options.Gallery)
             {
-                ahead.Refresh(atlas, levels);
+                // A level is drawn at the picture's height over the camera's ten units.
+                ahead.Refresh(atlas, levels, runtime.Screen.Height / (2 * (Quorvel.Engine.Rendering.Camera.FindMain(runtime)?.VisibleHalfHeight ?? 5)));
                 ahead.Paint(atlas, 1.0);
             }
             BeginDrawing();

@@ -73,6 +73,21 @@ internal sealed partial class SceneRenderer(SpriteAtlas atlas, TextPainter text)
             yield return string.IsNullOrEmpty(fx.Sprite) ? SpriteCatalogue.Circle : fx.Sprite;
     }
 
+    /// <summary>
+    /// The stretchable pictures a level's sprites will be drawn as, with their sizes in picture pixels at
+    /// <paramref name="unit"/> pixels per world unit, as the level stands in its file (what moves or scales
+    /// once it plays is drawn at other sizes).
+    /// </summary>
+    public static IEnumerable<(SpriteEntry Entry, Vector2 Size)> StretchedPicturesOf(GameObject level, float unit)
+    {
+        foreach (var sr in level.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+        {
+            if (string.IsNullOrEmpty(sr.Sprite) || sr.DrawMode == SpriteDrawMode.Simple || !SpriteCatalogue.TryGet(sr.Sprite, out var entry)) continue;
+            var scale = sr.Transform.LossyScale;
+            yield return (entry, sr.ResolveSize(n => SpriteCatalogue.TryGet(n, out var e) ? e.Size : null) * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * unit);
+        }
+    }
+
     public void Draw(Runtime runtime, Letterbox box, Vector2 shake)
     {
         var w = runtime.Screen.Width;

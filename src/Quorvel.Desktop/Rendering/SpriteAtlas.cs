@@ -198,22 +198,44 @@ internal sealed class SpriteAtlas : IDisposable
             if (_frame - seen.Frame > 2) _sizedScratch.Add(key);
         foreach (var key in _sizedScratch) _sizedSeen.Remove(key);
         foreach (var key in _sizedWanted)
-        {
-            if (_sized.ContainsKey(key)) continue;
-            var rt = Held(ColourOnlyTexture(key.Width, key.Height));
-            BeginTextureMode(rt);
-            ClearBackground(new Color(0, 0, 0, 0));
-            Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-            BeginBlendMode(BlendMode.CustomSeparate);
-            Pen.Tint = EngineColor.White;
-            SpritePainter.Paint(key.Name, new Box(0, 0, key.Width, key.Height), key.Unit / 4f);
-            EndBlendMode();
-            EndTextureMode();
-            GraphicsQueue.Wait();
-            SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-            _sized[key] = (rt, _frame);
-        }
+            if (!_sized.ContainsKey(key))
+                PaintSized(key);
         _sizedWanted.Clear();
+    }
+
+    private void PaintSized(SizedKey key)
+    {
+        var rt = Held(ColourOnlyTexture(key.Width, key.Height));
+        BeginTextureMode(rt);
+        ClearBackground(new Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        Pen.Tint = EngineColor.White;
+        SpritePainter.Paint(key.Name, new Box(0, 0, key.Width, key.Height), key.Unit / 4f);
+        EndBlendMode();
+        EndTextureMode();
+        GraphicsQueue.Wait();
+        SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        _sized[key] = (rt, _frame);
+    }
+
+    // Whole pixels and quarter pixels per unit: the sizes a still picture is drawn at again and again.
+    private static SizedKey KeyOf(SpriteEntry entry, Vector2 size, float unit) =>
+        new(entry.Name, (int)MathF.Round(size.X), (int)MathF.Round(size.Y), (int)MathF.Round(unit * 4));
+
+    private static bool Fits(SizedKey key) => key.Width >= 1 && key.Height >= 1 && key.Width <= 2048 && key.Height <= 2048;
+
+    /// <summary>
+    /// Paints a stretchable picture at a size a level about to come will draw it at (<paramref name="size"/>
+    /// picture pixels, <paramref name="unit"/> pixels per world unit), as if drawn steadily at it already; false
+    /// when it is painted at that size or cannot be. Call outside BeginDrawing/EndDrawing.
+    /// </summary>
+    public bool PaintStretchedAhead(SpriteEntry entry, Vector2 size, float unit)
+    {
+        var key = KeyOf(entry, size, unit);
+        if (!PaintsEachFrame(entry) || !Fits(key) || _sized.ContainsKey(key)) return false;
+        PaintSized(key);
+        return true;
     }
 
     private static bool IsFullBleed(string name) =>
@@ -231,9 +253,8 @@ internal sealed class SpriteAtlas : IDisposable
         if (tint.A <= 0.003f || size.X <= 0.5f || size.Y <= 0.5f) return;
         if (PaintsEachFrame(entry) || forceSliced)
         {
-            // Whole pixels and quarter pixels per unit: the sizes a still picture is drawn at again and again.
-            var key = new SizedKey(entry.Name, (int)MathF.Round(size.X), (int)MathF.Round(size.Y), (int)MathF.Round(unit * 4));
-            if (key.Width >= 1 && key.Height >= 1 && key.Width <= 2048 && key.Height <= 2048)
+            var key = KeyOf(entry, size, unit);
+            if (Fits(key))
             {
                 if (_sized.TryGetValue(key, out var sized))
                 {
