@@ -65,7 +65,7 @@ public static class TableRun
         log.WriteLine("level loads of every kind, 540x960 ...");
         var loads = new LoadRows(root, rounds, log);
         loads.Measure();
-        // A frame alone takes longer than the goal at 1080x1920 under software rendering, so the sizes are apart.
+        // At 1080x1920 under software rendering the two frames a load takes are longer than the goal, so the sizes are apart.
         var firstLoads = new Sample();
         foreach (var ms in window.Sizes["540x960"].FirstLoad.Values.Concat(loads.Loads[LoadRows.Kinds[0]].Values)) firstLoads.Add(ms);
         var large = window.Sizes["1080x1920"];

@@ -67,6 +67,16 @@ internal sealed unsafe class FontFile : IDisposable
         return new FontFile(glyphs, recs, atlas, codepoints.Length, size) { Path = path };
     }
 
+    /// <summary>Each codepoint's advance at <see cref="Size"/>, as Raylib measures it (the glyph's width where it gives none).</summary>
+    public Dictionary<int, float> Advances()
+    {
+        if (_glyphs == null) throw new InvalidOperationException($"the font '{Path}' was uploaded already");
+        var advances = new Dictionary<int, float>(_count);
+        for (int i = 0; i < _count; i++)
+            advances[_glyphs[i].Value] = _glyphs[i].AdvanceX != 0 ? _glyphs[i].AdvanceX : _recs[i].Width + _glyphs[i].OffsetX;
+        return advances;
+    }
+
     /// <summary>The font with its atlas as a texture; the font then owns the glyphs (free it with UnloadFont).</summary>
     public Font Upload()
     {

@@ -142,8 +142,10 @@ internal sealed partial class SceneRenderer
         var area = picture.Area;
         if (picture.Texture.Id == 0)
         {
+            // Its texels land one to one on the window's pixels: the nearest texel is the exact one, and
+            // cheaper to fetch than four blended.
             picture.Texture = SpriteAtlas.ColourOnlyTexture(area.W, area.H);
-            SetTextureFilter(picture.Texture.Texture, TextureFilter.Bilinear);
+            SetTextureFilter(picture.Texture.Texture, TextureFilter.Point);
         }
         SetScrollClip(null);
         atlas.EndSprites();
