@@ -6,6 +6,7 @@ using Quorvel.Desktop.Input;
 using Quorvel.Desktop.Platform;
 using Quorvel.Desktop.Rendering.Art;
 using Quorvel.Desktop.Rendering;
+using Quorvel.Engine.UI;
 using Quorvel.Engine.Core;
 using Quorvel.Game.scenes;
 using Quorvel.Engine.Input;
@@ -119,7 +120,10 @@ public static class WindowHost
         var box = view.Value = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
         var runtime = session.Runtime;
         if (fitted != null) runtime.Log.Info(fitted);
+        // Measured before the painter takes the glyphs over; the game lays out a few texts by it (the goal card).
+        var metrics = prepared.BoldFont == null ? null : new FontMetrics(prepared.BoldFont, prepared.RegularFont);
         using var text = new TextPainter(prepared.BoldFont, prepared.RegularFont, runtime.Log.Info);
+        if (metrics != null && text.HasTrueType) runtime.Services.Set<ITextMetrics>(metrics);
         SpritePainter.Font = text.Font;
         SpritePainter.HasFont = text.HasTrueType;
         SpriteAtlas.CheckCatalogue();

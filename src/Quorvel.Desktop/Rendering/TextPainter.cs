@@ -100,11 +100,14 @@ internal sealed class TextPainter : IDisposable
     public bool HasTrueType => _owned;
     public string FontName { get; } = "built-in";
 
+    /// <summary>The room between two glyphs at a size.</summary>
+    public static float Spacing(float fontSize) => fontSize * 0.01f;
+
     public void Draw(string value, Vector2 topLeft, Vector2 size, float fontSize, TextAnchor anchor, EngineColor colour, bool bold = true)
     {
         var font = bold ? Font : Regular;
         if (string.IsNullOrEmpty(value) || colour.A <= 0.003f || fontSize < 1) return;
-        var spacing = fontSize * 0.01f;
+        var spacing = Spacing(fontSize);
         var lines = Layout(font, value, fontSize, spacing, size.X, bold);
         var lineHeight = fontSize * 1.12f;
         var total = lines.Length * lineHeight - (lineHeight - fontSize);
@@ -131,7 +134,7 @@ internal sealed class TextPainter : IDisposable
     {
         if (string.IsNullOrEmpty(value) || fontSize < 1) return (topLeft, topLeft);
         var font = bold ? Font : Regular;
-        var lines = Layout(font, value, fontSize, fontSize * 0.01f, size.X, bold);
+        var lines = Layout(font, value, fontSize, Spacing(fontSize), size.X, bold);
         var lineHeight = fontSize * 1.12f;
         var total = lines.Length * lineHeight - (lineHeight - fontSize);
         var col = (int)anchor % 3;

@@ -16,8 +16,13 @@ public sealed class GoalCard : Component
 {
     /// <summary>Seconds the card stays up; it goes at once when the attempt is won or lost.</summary>
     public const float ShowSeconds = 4f;
-    /// <summary>The goal line's size, and how many characters fit on the card at it; a longer line is set smaller to fit.</summary>
-    public const float GoalFontSize = 38, GoalFits = 44;
+    /// <summary>The goal line's size when it fits on one line at it.</summary>
+    public const float GoalFontSize = 38;
+    /// <summary>The card's size and the room for the title and the goal: right of the icon, inside the border (reference pixels from the card's left).</summary>
+    public static readonly Vector2 CardSize = new(960, 190);
+    public const float IconCentre = 95, IconSize = 130, TextLeft = 178, TextRight = 918;
+    /// <summary>The goal's box, from the card's bottom: room for two lines at the two-line size, clear of the border.</summary>
+    public const float GoalBottom = 24, GoalTop = 96;
 
     public GameObject? panel;
     public Text? titleText;
@@ -32,13 +37,15 @@ public sealed class GoalCard : Component
     /// <summary>Builds the card, hidden, on the game canvas.</summary>
     public static GoalCard Build(Transform canvas)
     {
-        var rect = Ui.Rect(canvas, "GoalCard", new Vector2(0.5f, 0f), new Vector2(960, 190), new Vector2(0, 105));
+        var rect = Ui.Rect(canvas, "GoalCard", new Vector2(0.5f, 0f), CardSize, new Vector2(0, 105));
         Ui.Image(rect, SpriteCatalogue.Panel, raycast: false);
         var card = rect.GameObject.AddComponent<GoalCard>();
         card.panel = rect.GameObject;
-        card.goalIcon = Ui.Image(Ui.Rect(rect.Transform, "GoalIcon", new Vector2(0f, 0.5f), new Vector2(130, 130), new Vector2(95, 0)), null, raycast: false);
-        card.titleText = Ui.Text(rect.Transform, "Title", "", 58, new Vector2(0.55f, 0.7f), new Vector2(780, 80), color: Ui.Ink);
-        card.goalText = Ui.Text(rect.Transform, "Goal", "", GoalFontSize, new Vector2(0.55f, 0.3f), new Vector2(780, 70), color: Ui.Ink, bold: false);
+        card.goalIcon = Ui.Image(Ui.Rect(rect.Transform, "GoalIcon", new Vector2(0f, 0.5f), new Vector2(IconSize, IconSize), new Vector2(IconCentre, 0)), null, raycast: false);
+        float textX = (TextLeft + TextRight) / 2 - CardSize.X / 2;
+        card.titleText = Ui.Text(rect.Transform, "Title", "", 58, new Vector2(0.5f, 0.72f), new Vector2(TextRight - TextLeft, 80), new Vector2(textX, 0), color: Ui.Ink);
+        card.goalText = Ui.Text(rect.Transform, "Goal", "", GoalFontSize, new Vector2(0.5f, 0f), new Vector2(TextRight - TextLeft, GoalTop - GoalBottom),
+            new Vector2(textX, (GoalTop + GoalBottom) / 2), color: Ui.Ink, bold: false);
         card.SetShown(false);
         return card;
     }
@@ -81,8 +88,9 @@ public sealed class GoalCard : Component
         if (titleText != null) titleText.Value = card.title;
         if (goalText != null)
         {
-            goalText.Value = card.goal;
-            goalText.FontSize = GoalFontSize * MathF.Min(1, GoalFits / MathF.Max(1, card.goal.Length));
+            var laid = GoalLineLayout.Lay(card.goal, GoalFontSize, TextRight - TextLeft, Runtime.Services.TryGet<ITextMetrics>() ?? Estimate.Instance);
+            goalText.Value = laid.Text;
+            goalText.FontSize = laid.FontSize;
         }
         if (goalIcon != null) goalIcon.Sprite = sprite;
         remaining = ShowSeconds;
@@ -93,6 +101,13 @@ public sealed class GoalCard : Component
     {
         remaining = 0;
         SetShown(false);
+    }
+
+    // Without a window nothing is drawn; the window font's widest average glyph (measured on the book's goals and titles) keeps the layout's shape.
+    private sealed class Estimate : ITextMetrics
+    {
+        public static readonly Estimate Instance = new();
+        public float Width(string line, float fontSize, bool bold) => line.Length * fontSize * (bold ? 0.61f : 0.5f);
     }
 
     // The card hides its pictures rather than its object, so its own Update keeps watching for the next level.

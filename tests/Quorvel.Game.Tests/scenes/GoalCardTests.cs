@@ -21,7 +21,7 @@ public class GoalCardTests
         var card = game.Find<GoalCard>()!;
         var level = game.Find<LevelControl>()!.GetComponent<LevelCard>()!;
         Assert.Equal(level.title, card.titleText!.Value);
-        Assert.Equal(level.goal, card.goalText!.Value);
+        Assert.Equal(level.goal, card.goalText!.Value.Replace('\n', ' '));
         Assert.True(card.goalText.Enabled && card.panel!.GetComponent<Image>()!.Enabled, "the card is up");
         Assert.Equal(Game.content.SpriteCatalogue.PrizeGem, card.goalIcon!.Sprite);
         Assert.True(card.goalIcon.Enabled);
