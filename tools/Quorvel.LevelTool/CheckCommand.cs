@@ -11,7 +11,7 @@ namespace Quorvel.LevelTool;
 /// <summary>
 /// "check": measures every level from play and prints a table (with the solver's tries to a win, as a
 /// measure of effort that the score leaves out); fails on a level its recorded solution does
-/// not win, a puzzle a naive player wins, a hint that is not its solution's, a title another level has,
+/// not win, a puzzle a naive player wins (on a line level, also one who draws no line), a hint that is not its solution's, a title another level has,
 /// or a level off the difficulty curve by more than the tolerances below.
 /// </summary>
 public static class CheckCommand
@@ -82,7 +82,8 @@ public static class CheckCommand
         if (measure.Outcome != LevelSession.Outcome.Won) faults.Add($"its solution {(measure.Outcome == LevelSession.Outcome.Lost ? "loses" : "does not finish")}");
         if (HintDots.Mismatch(template, solution) is { } hint) faults.Add(hint);
         string? naiveWin = null;
-        foreach (var (name, plan) in NaivePlayers.Plans(LevelLayout.Of(template)))
+        var layout = LevelLayout.Of(template);
+        foreach (var (name, plan) in NaivePlayers.Plans(layout).Concat(NaivePlayers.NoStroke(template, layout)))
         {
             if (LevelSolver.Play(template, plan.ToScript()).Outcome != LevelSession.Outcome.Won) continue;
             naiveWin = name;
