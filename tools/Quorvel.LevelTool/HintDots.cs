@@ -47,9 +47,34 @@ public static class HintDots
         return held.Where((_, i) => keep[i]).ToList();
     }
 
-    public static List<Vector2> Dots(InputScript script)
+    /// <summary>How far below where a drag of the hand began a corner may lie and still be part of its way.</summary>
+    public const float BelowStart = 0.05f;
+    /// <summary>How near the hand's start a held stretch must begin to be a drag of the hand (not a drawn stroke).</summary>
+    public const float AtHand = 0.15f;
+
+    /// <summary>
+    /// The way the hint shows: the corners of the first held stretch, less the waiting moves of a drag of the
+    /// hand (at <paramref name="hand"/>). The hand starts on its base at the floor, so a corner below where the
+    /// drag began leads nowhere: a solution dips there only to spend time (and the dots would run into the
+    /// floor, under the goal card). A drawn stroke is shown as drawn.
+    /// </summary>
+    public static List<Vector2> Way(InputScript script, Vector2? hand)
     {
         var corners = Corners(script);
+        if (hand is not { } at || corners.Count < 3 || Vector2.Distance(corners[0], at) > AtHand) return corners;
+        float floor = corners[0].Y - BelowStart;
+        return corners.Where((c, i) => i == 0 || i == corners.Count - 1 || c.Y >= floor).ToList();
+    }
+
+    /// <summary>Where the hand of the level starts, if it has one.</summary>
+    public static Vector2? HandOf(GameObject root) =>
+        root.SelfAndDescendants().FirstOrDefault(o => o.Name == "Hand" && o.GetComponent<Quorvel.Game.hand.BasicDrag>() != null) is { } hand
+            ? new Vector2(hand.Transform.Position.X, hand.Transform.Position.Y)
+            : null;
+
+    public static List<Vector2> Dots(InputScript script, Vector2? hand = null)
+    {
+        var corners = Way(script, hand);
         var dots = new List<Vector2>();
         for (int i = 1; i < corners.Count; i++)
         {
@@ -74,7 +99,7 @@ public static class HintDots
         }
         foreach (var child in hint.Transform.Children.ToList()) child.SetParent(null, false);
         int n = 0;
-        foreach (var at in Dots(script))
+        foreach (var at in Dots(script, HandOf(root)))
         {
             var dot = new GameObject($"Dot{n++}");
             dot.Transform.SetParent(hint.Transform, false);
@@ -92,7 +117,7 @@ public static class HintDots
     {
         var hint = root.GetComponent<LevelControl>()?.hint;
         if (hint == null) return "no hint";
-        var want = Dots(script);
+        var want = Dots(script, HandOf(root));
         var have = hint.Transform.Children.Select(c => c.Position).Select(p => new Vector2(p.X, p.Y)).ToList();
         if (have.Count != want.Count) return $"hint has {have.Count} dots, the solution makes {want.Count}";
         for (int i = 0; i < want.Count; i++)

@@ -19,7 +19,10 @@ public sealed class AdStage
     private readonly List<(AudioSource Source, bool WasPlaying, bool WasMuted)> _paused = new();
     private long _order;
     private float _savedTimeScale = 1;
-    private string? _pressed;
+    // Where the current press went down on an advert: the surface and its button. A press that began
+    // before the surface was shown, or off it, never clicks it.
+    private (object Surface, string Button)? _pressed;
+    private bool _wasHeld;
     private bool _swallowUntilRelease;
     private bool _swallowUntilEscapeUp;
     private int _nextHouseAd;
@@ -123,6 +126,7 @@ public sealed class AdStage
     private void Finish()
     {
         Current = null;
+        _pressed = null;
         _swallowUntilRelease = true;
         _runtime.Time.TimeScale = _savedTimeScale;
         foreach (var (source, wasPlaying, wasMuted) in _paused)
@@ -140,6 +144,8 @@ public sealed class AdStage
     /// </summary>
     public bool TakeInput(in InputFrame frame, int width, int height)
     {
+        var wentDown = frame.PointerHeld && !_wasHeld;
+        _wasHeld = frame.PointerHeld;
         var p = new Vector2(frame.PointerPosition.X, height - frame.PointerPosition.Y);
         if (Current is { } advert)
         {
@@ -154,7 +160,7 @@ public sealed class AdStage
                 : !advert.CanClose(Now) ? []
                 : advert.Kind == AdvertKind.AppOpen ? new[] { ("close", AdLayout.CloseButton(width, height)), ("close", AdLayout.CallToAction(width, height)) }
                 : new[] { ("close", AdLayout.CloseButton(width, height)) };
-            Click(frame, p, buttons, name =>
+            Click(frame, wentDown, p, advert, buttons, name =>
             {
                 if (name == "close") Close();
                 else Answer(name == "accept");
@@ -173,25 +179,30 @@ public sealed class AdStage
             if (!frame.PointerHeld) _swallowUntilRelease = false;
             return true;
         }
-        if (Rectangle is { } rect && (_pressed == "rectangle" || (frame.PointerHeld && AdLayout.Contains(AdLayout.Rectangle(width, height), p))))
+        var rect = Rectangle;
+        var onRect = rect != null && AdLayout.Contains(AdLayout.Rectangle(width, height), p);
+        if (_pressed is { } press && press.Surface != rect)
         {
-            Click(frame, p, new[] { ("rectangle", AdLayout.Rectangle(width, height)) }, _ => rect.Clicked?.Invoke());
+            // A press that went down on an advert stays the advert's until it comes up, even if the advert went.
+            if (!frame.PointerHeld) _pressed = null;
             return true;
         }
-        return false;
+        if (rect == null || (_pressed == null && !(wentDown && onRect))) return false;
+        Click(frame, wentDown, p, rect, [("rectangle", AdLayout.Rectangle(width, height))], _ => rect.Clicked?.Invoke());
+        return true;
     }
 
-    // A button is clicked when the pointer goes down and comes up on it.
-    private void Click(in InputFrame frame, Vector2 p, (string Name, (Vector2 Min, Vector2 Size) Rect)[] buttons, Action<string> clicked)
+    // A button is clicked as any button is: the press goes down on it while it is shown and comes up on it.
+    private void Click(in InputFrame frame, bool wentDown, Vector2 p, object surface, (string Name, (Vector2 Min, Vector2 Size) Rect)[] buttons, Action<string> clicked)
     {
         var over = buttons.FirstOrDefault(b => AdLayout.Contains(b.Rect, p)).Name;
         if (frame.PointerHeld)
         {
-            _pressed ??= over ?? "";
+            if (wentDown) _pressed = over == null ? null : (surface, over);
             return;
         }
         var pressed = _pressed;
         _pressed = null;
-        if (pressed is { Length: > 0 } && pressed == over) clicked(pressed);
+        if (pressed is { } down && down.Surface == surface && down.Button == over) clicked(over);
     }
 }

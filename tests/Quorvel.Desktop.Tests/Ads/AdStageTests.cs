@@ -55,6 +55,14 @@ public class AdStageTests
             Seconds(0.1);
         }
 
+        /// <summary>Lets go at (x, y), wherever the pointer was pressed.</summary>
+        public void Release(float x, float y)
+        {
+            _input.Add(new ScriptSample(Runtime.Time.UnscaledTime + 0.02, x, y, false));
+            Runtime.Input.Source = new AdInputGate(Stage, new ScriptInputSource(new InputScript(_input)));
+            Seconds(0.1);
+        }
+
         public void PressEscape()
         {
             var t = Runtime.Time.UnscaledTime;
@@ -242,5 +250,63 @@ public class AdStageTests
         Assert.Equal(ConsentStatus.Obtained, rig.Direct.ConsentStatus);
         Assert.Contains("granted", File.ReadAllText(dir.File(ConsentStore.FileName)));
         Assert.Equal(ConsentStatus.Obtained, new Rig(settings, dir.Path).Direct.ConsentStatus);
+    }
+
+    // The medium rectangle is centred across, at 22 % of the picture's height.
+    private const float RectX = 0.5f, RectY = 0.22f;
+
+    [Fact]
+    public void A_press_held_from_before_the_medium_rectangle_appeared_is_no_click_on_it_and_stays_the_games()
+    {
+        var rig = new Rig();
+        var clicks = 0;
+        rig.Mediation.MRecClicked += _ => clicks++;
+        rig.Mediation.InitializeSdk();
+        rig.Seconds(1);
+        rig.Mediation.CreateMRec("m", MediationBannerPosition.Centered);
+        rig.Seconds(1);
+
+        // The finger is down mid-drag when the rectangle comes up under it (a loss), and lifts on it.
+        rig.Hold(RectX, RectY);
+        rig.Mediation.ShowMRec("m");
+        rig.Seconds(0.5);
+        Assert.NotNull(rig.Stage.Rectangle);
+        Assert.True(rig.Runtime.Input.GetMouseButton(0));
+        rig.Release(RectX, RectY);
+        Assert.Equal(0, clicks);
+
+        // A fresh tap on it is one click, and the game does not see it.
+        rig.Hold(RectX, RectY);
+        Assert.False(rig.Runtime.Input.GetMouseButton(0));
+        rig.Release(RectX, RectY);
+        Assert.Equal(1, clicks);
+
+        // Pressed on it and let go off it, or pressed beside it and let go on it: no click.
+        rig.Hold(RectX, RectY);
+        rig.Release(RectX, 0.9f);
+        rig.Hold(RectX, 0.9f);
+        rig.Release(RectX, RectY);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_press_held_from_before_an_interstitial_does_not_close_it_when_let_go_on_its_close_button()
+    {
+        var rig = new Rig();
+        var hidden = 0;
+        rig.Mediation.InterstitialHidden += _ => hidden++;
+        rig.Mediation.InitializeSdk();
+        rig.Seconds(1);
+        rig.Mediation.LoadInterstitial("i");
+        rig.Seconds(1);
+
+        rig.Hold(0.91f, 0.05f);
+        rig.Mediation.ShowInterstitial("i");
+        rig.Seconds(4);
+        rig.Release(0.91f, 0.05f);
+        Assert.Equal(0, hidden);
+        rig.TapClose();
+
+        Assert.Equal(1, hidden);
     }
 }

@@ -37,4 +37,25 @@ public class HintDotsTests
         Assert.Equal(2, corners.Count);
         Assert.True(Vector2.Distance(stroke[0], corners[0]) < 0.01f && Vector2.Distance(stroke[1], corners[1]) < 0.01f);
     }
+
+    /// <summary>
+    /// A drag that first dips below the hand's start (the solver spending time by the base) is shown as its way to
+    /// the goal only; the same corners drawn as a stroke, away from the hand, are shown as drawn.
+    /// </summary>
+    [Fact]
+    public void A_drag_s_wait_below_its_start_is_left_out_of_the_hint()
+    {
+        var wait = new Vector2(1.06f, -3.79f);
+        var script = new DragPlan(Start, new[] { wait, new Vector2(0, 2.6f) }).ToScript();
+        var way = HintDots.Way(script, Start);
+        Assert.Equal(2, way.Count);
+        Assert.True(Vector2.Distance(Start, way[0]) < 0.01f && Vector2.Distance(new Vector2(0, 2.6f), way[1]) < 0.01f);
+        Assert.All(HintDots.Dots(script, Start), d => Assert.True(d.Y >= Start.Y - HintDots.BelowStart, $"dot {d} lies below the hand"));
+        Assert.Equal(3, HintDots.Way(script, null).Count);
+
+        var around = new DragPlan(Start, new[] { new Vector2(-1.5f, -2), new Vector2(0, 2) }).ToScript();
+        Assert.Equal(3, HintDots.Way(around, Start).Count);
+        var ramp = new DragPlan(Start, new[] { new Vector2(0, 2) }, Stroke: new[] { new Vector2(-1.7f, 1.5f), new Vector2(0, 0.7f), new Vector2(1.7f, -0.1f) }).ToScript();
+        Assert.Equal(HintDots.Corners(ramp), HintDots.Way(ramp, Start));
+    }
 }
