@@ -15,4 +15,20 @@ public class FontAtlasSizeTests
     [InlineData(4000, 96)]
     public void TheAtlasIsRasterisedForThePictureHeight(int pictureHeight, int size) =>
         Assert.Equal(size, TextPainter.AtlasSize(pictureHeight));
+
+    [Fact]
+    public void AnEmptyOrMissingFontFileIsNoFontAndARealOneRasterisesWithoutAWindow()
+    {
+        using var dir = new TempDirectory();
+        var empty = dir.File("empty.ttf");
+        File.WriteAllBytes(empty, []);
+        Assert.Null(FontFile.Rasterise(empty, 32, TextPainter.Codepoints));
+        Assert.Null(FontFile.Rasterise(dir.File("missing.ttf"), 32, TextPainter.Codepoints));
+
+        var real = FontLocator.Find(bold: true);
+        if (real == null) return;
+        using var font = FontFile.Rasterise(real, 32, TextPainter.Codepoints);
+        Assert.NotNull(font);
+        Assert.Equal(32, font.Size);
+    }
 }

@@ -19,4 +19,20 @@ internal static class HomeLayout
         var image = play.GetComponent<Image>() ?? throw new InvalidOperationException("PlayButton has no image");
         return (play.GetComponent<UIRect>()!.GetScreenRect(), image.Sprite!);
     }
+
+    /// <summary>Where an element of the settings popup sits once the popup is open and its card has come to rest.</summary>
+    public static ScreenRect InOpenSettings(string contentDirectory, string element, int pictureWidth = 540, int pictureHeight = 960)
+    {
+        var runtime = new Runtime();
+        (runtime.Screen.Width, runtime.Screen.Height) = (pictureWidth, pictureHeight);
+        GameBootstrap.Start(runtime, new GamePlatform(new InMemoryPreferenceStore(), new InMemoryDevice()), contentDirectory);
+        runtime.Scenes.LoadSceneNow(GameBootstrap.HomeScene);
+        runtime.Step(1f / 60);
+        var settings = runtime.Objects.FindObjectsOfType<Quorvel.Game.menus.SettingsManager>(includeInactive: true).FirstOrDefault()
+                       ?? throw new InvalidOperationException("the home scene has no settings popup");
+        settings.GameObject.SetActive(true);
+        for (int i = 0; i < 120; i++) runtime.Step(1f / 60);
+        var found = runtime.Objects.Find(element) ?? throw new InvalidOperationException($"the settings popup has no {element}");
+        return found.GetComponent<UIRect>()!.GetScreenRect();
+    }
 }

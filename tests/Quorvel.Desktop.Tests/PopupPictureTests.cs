@@ -19,10 +19,12 @@ public class PopupPictureTests
     {
         using var dir = new TempDirectory();
         var box = Letterbox.Fit(540, 960 - AdLayout.StripHeight(540, 960));
-        // The sound switch's face and a point of the hills left of the card's bottom corner, in window pixels.
-        var toggle = new System.Numerics.Vector2(378, 266);
+        // The sound switch (its face left of the knob, its middle for the tap) and a point of the hills left of
+        // the card's bottom corner, in window pixels.
+        var rect = HomeLayout.InOpenSettings(Directory.CreateDirectory(dir.File("content")).FullName, "SoundButton", box.PictureWidth, box.PictureHeight);
+        var toggle = box.PictureToWindow(new System.Numerics.Vector2(rect.X + rect.Width * 0.3f, rect.Center.Y));
         var hill = new System.Numerics.Vector2(20, 660);
-        var tap = box.WindowToPicture(new System.Numerics.Vector2(403, 266)) / new System.Numerics.Vector2(box.PictureWidth, box.PictureHeight);
+        var tap = box.WindowToPicture(box.PictureToWindow(rect.Center)) / new System.Numerics.Vector2(box.PictureWidth, box.PictureHeight);
         string At(float t, int held) => string.Create(CultureInfo.InvariantCulture, $"{t} {tap.X} {1 - tap.Y} {held}\n");
         var script = "0 0.894 0.059 0\n2.5 0.894 0.059 1\n2.6 0.894 0.059 0\n" + (flip ? At(4, 1) + At(4.1f, 0) : "");
         File.WriteAllText(dir.File("popup.script"), script);

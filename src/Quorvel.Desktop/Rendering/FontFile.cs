@@ -1,3 +1,4 @@
+using System.IO.MemoryMappedFiles;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -36,11 +37,26 @@ internal sealed unsafe class FontFile : IDisposable
     public static FontFile? Rasterise(string path, int size, int[] codepoints)
     {
         if (!File.Exists(path)) return null;
-        var data = File.ReadAllBytes(path);
+        var length = new FileInfo(path).Length;
+        // An empty file cannot be mapped, and a font file over 2 GiB is no font.
+        if (length is 0 or > int.MaxValue) return null;
+        // The file is read through a mapping, so its bytes leave no copy behind in the managed heap.
         GlyphInfo* glyphs;
-        fixed (byte* bytes = data)
-        fixed (int* points = codepoints)
-            glyphs = LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+        using (var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read))
+        using (var view = file.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read))
+        {
+            byte* bytes = null;
+            view.SafeMemoryMappedViewHandle.AcquirePointer(ref bytes);
+            try
+            {
+                fixed (int* points = codepoints)
+                    glyphs = LoadFontData(bytes + view.PointerOffset, (int)length, size, points, codepoints.Length, FontType.Default);
+            }
+            finally
+            {
+                view.SafeMemoryMappedViewHandle.ReleasePointer();
+            }
+        }
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
