@@ -91,7 +91,7 @@ public static class ShopBuilder
     }
 
     /// <summary>
-    /// The flying hand offer: a skin picture in a glow that crosses the top of the level on one of two
+    /// The flying hand offer: a skin picture in a glow that crosses the level low over the floor on one of two
     /// curved routes, tapped to watch a video for it. It waits above the screen between flights.
     /// </summary>
     public static FlyingReward FlyingOffer(Runtime runtime)
@@ -127,13 +127,19 @@ public static class ShopBuilder
         return reward;
     }
 
-    // Two swooping curves from beyond one side of the screen to beyond the other, over the top third.
+    /// <summary>Height of the band the offer flies along: just over the floor line, clear of the prizes (which
+    /// levels place higher up) and of the hand waiting on the floor below.</summary>
+    public const float FlightHeight = -2.45f;
+
+    // Two gentle waves from beyond one side of the screen to beyond the other; the curve keeps within
+    // about 0.12 of the band's height.
     private static Transform[] Routes(Runtime runtime, string name, bool mirrored)
     {
+        const float y = FlightHeight;
         Vector2[][] curves =
         [
-            [new(-3.7f, 2.4f), new(-2.2f, 4.4f), new(-0.8f, 0.9f), new(0.5f, 2.7f)],
-            [new(0.5f, 2.7f), new(1.6f, 4.3f), new(2.6f, 1.2f), new(3.7f, 3f)],
+            [new(-3.7f, y), new(-2.4f, y + 0.35f), new(-1.1f, y - 0.35f), new(0f, y)],
+            [new(0f, y), new(1.1f, y + 0.35f), new(2.4f, y - 0.35f), new(3.7f, y)],
         ];
         var routes = new Transform[curves.Length];
         for (var i = 0; i < curves.Length; i++)

@@ -30,6 +30,7 @@ public class CheckCommandTests
         { "naive win", "a naive player wins it" },
         { "stale hint", "hint" },
         { "no card", "no title and goal card" },
+        { "under the bar", "drawn under the top bar" },
     };
 
     [Theory]
@@ -66,6 +67,11 @@ public class CheckCommandTests
                     break;
                 case "no card":
                     template.GetComponent<LevelCard>()!.goal = "";
+                    break;
+                case "under the bar":
+                    // Still won and still a puzzle, but its spikes hang behind the level-list button.
+                    var hazard = template.SelfAndDescendants().First(o => o.Name == "Spikes").Transform;
+                    hazard.Position = hazard.Position with { Y = 4.3f };
                     break;
             }
             new LevelWriter().WriteFile(template, path);

@@ -5,7 +5,9 @@ using Quorvel.Game.content;
 using Quorvel.Game.hand;
 using Quorvel.Game.level;
 using Quorvel.Game.menus;
+using Quorvel.Game.motion;
 using Quorvel.Game.scenes;
+using Quorvel.Game.Tests.ads;
 
 namespace Quorvel.Game.Tests.menus;
 
@@ -181,5 +183,48 @@ public class ShopTests
         game.Step(2);
 
         Assert.False(offer.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_flying_offer_crosses_low_over_the_floor_with_one_picture_per_crossing()
+    {
+        var store = new InMemoryPreferenceStore();
+        store.SetInt("Level", 3);
+        var game = new HeadlessGame(store: store);
+        game.Play(levelToLoadIndex: 2);
+        var offer = game.Runtime.Objects.FindObjectOfType<FlyingReward>()!;
+        var halfHeight = Camera.FindMain(game.Runtime)!.OrthographicSize;
+
+        // Two crossings and the wait (above the screen) between them; each frame in view notes the crossing, height and picture.
+        var seen = new List<(int Crossing, float Y, string? Picture)>();
+        for (var frame = 0; frame < 27 * 60; frame++)
+        {
+            game.Step();
+            var p = offer.Transform.Position;
+            var crossing = game.Log.Messages.Count(m => m.Contains(Follower.RoutesEndedLogLine));
+            if (MathF.Abs(p.X) < halfHeight * 9 / 16 && MathF.Abs(p.Y) < halfHeight) seen.Add((crossing, p.Y, offer.hand!.Sprite));
+        }
+
+        Assert.Equal(new[] { 0, 1 }, seen.Select(s => s.Crossing).Distinct());
+        Assert.All(seen, s => Assert.InRange(s.Y, ShopBuilder.FlightHeight - 0.15f, ShopBuilder.FlightHeight + 0.15f));
+        Assert.All(seen.GroupBy(s => s.Crossing), c => Assert.Single(c.Select(s => s.Picture).Distinct()));
+    }
+
+    [Fact]
+    public void A_press_on_the_flying_offer_in_a_level_asks_for_its_video()
+    {
+        using var rig = new AdRig(level: 22, realLevels: true).Initialise();
+        var game = rig.Game;
+        game.Play(levelToLoadIndex: 21);
+        game.StepSeconds(2);
+        var offer = game.Runtime.Objects.FindObjectOfType<FlyingReward>()!;
+        var at = Camera.FindMain(game.Runtime)!.WorldToScreenPoint(offer.Transform.Position);
+
+        game.Input.PointerPosition = new System.Numerics.Vector2(at.X, at.Y);
+        game.Input.PointerHeld = true;
+        game.Step(3);
+
+        Assert.Equal(1, rig.Mediation.Count("show rewarded"));
+        Assert.Contains("video caller found", rig.Log);
     }
 }
