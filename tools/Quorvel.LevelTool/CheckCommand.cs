@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Input;
 using Quorvel.Game.content;
@@ -11,7 +12,7 @@ namespace Quorvel.LevelTool;
 /// <summary>
 /// "check": measures every level from play and prints a table (with the solver's tries to a win, as a
 /// measure of effort that the score leaves out); fails on a level its recorded solution does
-/// not win, a puzzle a naive player wins, a hint that is not its solution's, a title another level has,
+/// not win, a puzzle a naive player wins (on a line level, also one who draws no line), a hint that is not its solution's, a title another level has,
 /// or a level off the difficulty curve by more than the tolerances below.
 /// </summary>
 public static class CheckCommand
@@ -48,18 +49,23 @@ public static class CheckCommand
             errors.WriteLine($"no levels in {Path.Combine(content, LevelCatalogue.LevelsFolder)}");
             return 1;
         }
-        var rows = levels.Select(CheckFile).ToList();
+        float bar = TopBar.MeasureBottom(content);
+        var rows = levels.Select(l => CheckFile(l, bar)).ToList();
         CurveFaults(rows);
-        var challenges = LevelVerifier.ChallengeFiles(content).Select(CheckFile).ToList();
+        var challenges = LevelVerifier.ChallengeFiles(content).Select(l => CheckFile(l, bar)).ToList();
         TitleFaults(rows.Concat(challenges).ToList());
         output.WriteLine($"{"level",-18} {"title",-26} {"bends",5} {"gap",5} {"window",6} {"goals",5} {"score",5} {"tries",5}  naive");
         foreach (var r in rows.Concat(challenges)) output.WriteLine(Format(r));
         int bad = rows.Concat(challenges).Count(r => r.Faults.Count > 0);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"top bar: from y {bar:0.00} up (at {string.Join(" and ", TopBar.Screens.Select(s => $"{s.Width}x{s.Height}"))})"));
         output.WriteLine($"{rows.Count + challenges.Count - bad}/{rows.Count + challenges.Count} levels pass (curve: a level at most {MaxJump} above the hardest before it, a stretch of {Stretch} at most {MaxDip} below the one before, or below levels 1-{Stretch} where it brings in a new mechanic)");
         return bad == 0 ? 0 : 1;
     }
 
-    public static Row CheckFile(string path)
+    /// <summary>Checks one level; with <paramref name="topBar"/> (the bar's lowest world y) also that nothing of it starts under the bar.</summary>
+    public static Row CheckFile(string path) => CheckFile(path, null);
+
+    public static Row CheckFile(string path, float? topBar)
     {
         var file = Path.GetFileName(path);
         var faults = new List<string>();
@@ -82,13 +88,16 @@ public static class CheckCommand
         if (measure.Outcome != LevelSession.Outcome.Won) faults.Add($"its solution {(measure.Outcome == LevelSession.Outcome.Lost ? "loses" : "does not finish")}");
         if (HintDots.Mismatch(template, solution) is { } hint) faults.Add(hint);
         string? naiveWin = null;
-        foreach (var (name, plan) in NaivePlayers.Plans(LevelLayout.Of(template)))
+        var layout = LevelLayout.Of(template);
+        foreach (var (name, plan) in NaivePlayers.Plans(layout).Concat(NaivePlayers.NoStroke(template, layout)))
         {
             if (LevelSolver.Play(template, plan.ToScript()).Outcome != LevelSession.Outcome.Won) continue;
             naiveWin = name;
             if (!tutorial) faults.Add($"a naive player wins it ({name}) and it is not marked as a tutorial");
             break;
         }
+        if (topBar is { } bottom && TopBar.PiecesUnder(template, bottom) is { Count: > 0 } under)
+            faults.Add($"drawn under the top bar (below it from y {bottom:0.00}): {string.Join(", ", under)}");
         var effort = new LevelSolver { MaxAttempts = EffortTries, MaxSeconds = EffortSeconds }.Solve(template);
         return new Row(file, card?.title ?? template.Name, measure, naiveWin, tutorial, faults, effort.Plan == null ? null : effort.Attempts)
             { Mechanics = MechanicsOf(template) };

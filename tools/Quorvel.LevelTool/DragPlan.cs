@@ -10,7 +10,7 @@ namespace Quorvel.LevelTool;
 /// at each so the arm settles on its bends), rest on the last one or not, let go.
 /// </summary>
 public sealed record DragPlan(Vector2 Start, IReadOnlyList<Vector2> Points, double StartDelay = 0, float Speed = DragPlan.DefaultSpeed,
-    double PauseAtPoints = DragPlan.DefaultPause, bool Rest = true, IReadOnlyList<Vector2>? Stroke = null, int Taps = 0)
+    double PauseAtPoints = DragPlan.DefaultPause, bool Rest = true, IReadOnlyList<Vector2>? Stroke = null, int Taps = 0, double Settle = DragPlan.SettleSeconds)
 {
     /// <summary>Seconds a tap before the drag is held, and the seconds after it: more than a laser gun needs between shots.</summary>
     public const double TapSeconds = 0.1, TapGap = 0.35;
@@ -28,7 +28,7 @@ public sealed record DragPlan(Vector2 Start, IReadOnlyList<Vector2> Points, doub
     {
         var b = new ScriptBuilder();
         if (Stroke is { Count: > 1 } stroke)
-            b.Press(stroke[0]).Glide(StrokeSpeed, stroke.Skip(1).ToArray()).Release().Wait(SettleSeconds);
+            b.Press(stroke[0]).Glide(StrokeSpeed, stroke.Skip(1).ToArray()).Release().Wait(Settle);
         for (int i = 0; i < Taps; i++) b.Press(Start).Wait(TapSeconds).Release().Wait(TapGap);
         b.Press(Start);
         if (StartDelay > 0) b.Wait(StartDelay);

@@ -128,7 +128,7 @@ public static class Playthrough
         return manager.IsLevelWon && !manager.isLevelFailed;
     }
 
-    private static InputScript PressPlay() => Tap(PressAt, PlayX, PlayY);
+    public static InputScript PressPlay() => Tap(PressAt, PlayX, PlayY);
 
     private static InputScript Tap(double pressAt, float x, float y) => new(new ScriptSample[]
     {
