@@ -12,7 +12,7 @@ namespace Quorvel.LevelTool;
 /// <summary>
 /// "check": measures every level from play and prints a table (with the solver's tries to a win, as a
 /// measure of effort that the score leaves out); fails on a level its recorded solution does
-/// not win, a puzzle a naive player wins, a hint that is not its solution's, a title another level has,
+/// not win, a puzzle a naive player wins (on a line level, also one who draws no line), a hint that is not its solution's, a title another level has,
 /// or a level off the difficulty curve by more than the tolerances below.
 /// </summary>
 public static class CheckCommand
@@ -42,12 +42,6 @@ public static class CheckCommand
 
     /// <summary>The game's folders whose components are what a level asks the player to deal with.</summary>
     private static readonly string[] MechanicNamespaces = { typeof(Obstacle).Namespace!, typeof(DrawingArea).Namespace!, typeof(Follower).Namespace! };
-
-    /// <summary>
-    /// For now only: drawn-line levels still drawn under the top bar while their re-layout is under way in
-    /// another branch. Each name comes off this list with its level's fix; the list goes when it is empty.
-    /// </summary>
-    public static readonly IReadOnlySet<string> BarAllowed = new HashSet<string> { "level073.json", "level074.json", "level076.json" };
 
     public static IReadOnlySet<string> MechanicsOf(GameObject template) =>
         template.SelfAndDescendants().SelectMany(o => o.Components)
@@ -102,14 +96,15 @@ public static class CheckCommand
             faults.Add(string.Create(CultureInfo.InvariantCulture, $"its way passes {measure.Clearance:0.00} from {measure.Nearest}, closer than the {MinClearance:0.00} a finger can hold"));
         if (HintDots.Mismatch(template, solution) is { } hint) faults.Add(hint);
         string? naiveWin = null;
-        foreach (var (name, plan) in NaivePlayers.Plans(LevelLayout.Of(template)))
+        var layout = LevelLayout.Of(template);
+        foreach (var (name, plan) in NaivePlayers.Plans(layout).Concat(NaivePlayers.NoStroke(template, layout)))
         {
             if (LevelSolver.Play(template, plan.ToScript()).Outcome != LevelSession.Outcome.Won) continue;
             naiveWin = name;
             if (!tutorial) faults.Add($"a naive player wins it ({name}) and it is not marked as a tutorial");
             break;
         }
-        if (topBar is { } bottom && !BarAllowed.Contains(file) && TopBar.PiecesUnder(template, bottom) is { Count: > 0 } under)
+        if (topBar is { } bottom && TopBar.PiecesUnder(template, bottom) is { Count: > 0 } under)
             faults.Add($"drawn under the top bar (below it from y {bottom:0.00}): {string.Join(", ", under)}");
         var effort = new LevelSolver { MaxAttempts = EffortTries, MaxSeconds = EffortSeconds }.Solve(template);
         return new Row(file, card?.title ?? template.Name, measure, naiveWin, tutorial, faults, effort.Plan == null ? null : effort.Attempts)

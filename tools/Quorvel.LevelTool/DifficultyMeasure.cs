@@ -62,16 +62,33 @@ public sealed record DifficultyMeasure(LevelSession.Outcome Outcome, int Bends, 
             foreach (var h in hazards)
             {
                 if (!h.IsActiveAndEnabled) continue;
-                var box = h.Bounds;
-                float gap = PathGeometry.DistanceToBox(new Vector2(hand.X, hand.Y), box) - handShape.Radius;
+                var (local, box) = Frame(h);
+                float gap = PathGeometry.DistanceToBox(local(new Vector2(hand.X, hand.Y)), box) - handShape.Radius;
                 for (int i = 1; i < arm.Count; i++)
-                    gap = MathF.Min(gap, PathGeometry.DistanceSegmentToBox(arm[i - 1], arm[i], box) - line.StartWidth / 2);
+                    gap = MathF.Min(gap, PathGeometry.DistanceSegmentToBox(local(arm[i - 1]), local(arm[i]), box) - line.StartWidth / 2);
                 if (MathF.Max(0, gap) >= clearance) continue;
                 clearance = MathF.Max(0, gap);
                 nearest = h.GameObject.Name;
             }
         }
         return (session.Result, bends, clearance, nearest);
+    }
+
+    /// <summary>
+    /// Where to measure a hazard's gap: a tilted box in its own frame (its bounding box would reach well past
+    /// its sides), anything else by its bounding box. Turning the points keeps their distances.
+    /// </summary>
+    private static (Func<Vector2, Vector2> ToLocal, Bounds2D Box) Frame(Collider2D h)
+    {
+        float degrees = h.Transform.Rotation;
+        if (h is not BoxCollider2D b || MathF.Abs(MathF.IEEERemainder(degrees, 90)) < 0.01f) return (p => p, h.Bounds);
+        var scale = b.Transform.LossyScale;
+        var half = new Vector2(MathF.Abs(b.Size.X * scale.X), MathF.Abs(b.Size.Y * scale.Y)) / 2;
+        float a = degrees * MathF.PI / 180, cos = MathF.Cos(a), sin = MathF.Sin(a);
+        var at = b.Transform.Position;
+        var offset = b.Offset * new Vector2(scale.X, scale.Y);
+        var centre = new Vector2(at.X, at.Y) + new Vector2(offset.X * cos - offset.Y * sin, offset.X * sin + offset.Y * cos);
+        return (p => new Vector2((p.X - centre.X) * cos + (p.Y - centre.Y) * sin, -(p.X - centre.X) * sin + (p.Y - centre.Y) * cos), new Bounds2D(-half, half));
     }
 
     /// <summary>Seconds of start shift, around the recorded start, over which the same drag keeps winning.</summary>

@@ -11,7 +11,8 @@ namespace Quorvel.LevelTool;
 /// </summary>
 /// <param name="Hold">Seconds resting on the last point before letting go, when resting; null for the calm rest (the pause, then <see cref="RestSeconds"/>).</param>
 public sealed record DragPlan(Vector2 Start, IReadOnlyList<Vector2> Points, double StartDelay = 0, float Speed = DragPlan.DefaultSpeed,
-    double PauseAtPoints = DragPlan.DefaultPause, bool Rest = true, IReadOnlyList<Vector2>? Stroke = null, int Taps = 0, double? Hold = null)
+    double PauseAtPoints = DragPlan.DefaultPause, bool Rest = true, IReadOnlyList<Vector2>? Stroke = null, int Taps = 0, double Settle = DragPlan.SettleSeconds,
+    double? Hold = null)
 {
     /// <summary>Seconds a tap before the drag is held, and the seconds after it: more than a laser gun needs between shots.</summary>
     public const double TapSeconds = 0.1, TapGap = 0.35;
@@ -29,7 +30,7 @@ public sealed record DragPlan(Vector2 Start, IReadOnlyList<Vector2> Points, doub
     {
         var b = new ScriptBuilder();
         if (Stroke is { Count: > 1 } stroke)
-            b.Press(stroke[0]).Glide(StrokeSpeed, stroke.Skip(1).ToArray()).Release().Wait(SettleSeconds);
+            b.Press(stroke[0]).Glide(StrokeSpeed, stroke.Skip(1).ToArray()).Release().Wait(Settle);
         for (int i = 0; i < Taps; i++) b.Press(Start).Wait(TapSeconds).Release().Wait(TapGap);
         b.Press(Start);
         if (StartDelay > 0) b.Wait(StartDelay);

@@ -14,7 +14,7 @@ static int Run(string[] args)
         Console.WriteLine("quorvel-leveltool check [CONTENT_DIR]    measure every level from play and print the table; non-zero exit on a level that fails");
         Console.WriteLine("quorvel-leveltool lines [--write CONTENT_DIR] [N]  play the drawn-line level drafts (solution, straight stroke, no line); --write writes them");
         Console.WriteLine("quorvel-leveltool playthrough [CONTENT_DIR]  record the launch-to-level-1-won script into CONTENT_DIR");
-        Console.WriteLine("quorvel-leveltool trace LEVEL.json [naive]  play the level's solution (or the first naive player) and print the hand and the arm every 0.25 s");
+        Console.WriteLine("quorvel-leveltool trace LEVEL.json [naive|SCRIPT]  play the level's solution (or the first naive player, or a script) and print the hand, the arm and the prizes every 0.25 s");
         Console.WriteLine("quorvel-leveltool report DATA_DIR...      the level funnel and advert counts read from each player's analytics/ files");
         return args.Length == 0 ? 2 : 0;
     }
@@ -25,7 +25,7 @@ static int Run(string[] args)
             Console.Error.WriteLine($"trace: no level file '{args[1]}'");
             return 2;
         }
-        Trace(LevelFile.Load(args[1]), args.Length > 2 && args[2] == "naive");
+        Trace(LevelFile.Load(args[1]), args.Length > 2 ? args[2] : null);
         return 0;
     }
     if (args[0] == "lines") return LineCommand.Run(args[1..], Console.Out);
@@ -69,12 +69,15 @@ static string FindContent()
     throw new DirectoryNotFoundException("no content/levels folder here or above; pass CONTENT_DIR");
 }
 
-static void Trace(LevelFile level, bool naive)
+static void Trace(LevelFile level, string? player)
 {
-    var script = naive ? NaivePlayers.Plans(LevelLayout.Of(level.Template)).First().Plan.ToScript() : level.Solution;
+    var script = player == null ? level.Solution
+        : player == "naive" ? NaivePlayers.Plans(LevelLayout.Of(level.Template)).First().Plan.ToScript()
+        : InputScript.Load(player);
     var session = LevelSession.Start(level.Template, new ScriptInputSource(script));
     var line = session.Find<Quorvel.Engine.Rendering.LineRenderer>("Arm");
     var hand = session.Object("Hand");
+    var prizes = session.Level.SelfAndDescendants().Where(o => o.GetComponent<Quorvel.Game.hand.PickTheObject>() != null).ToList();
     double next = 0;
     while (session.Result == LevelSession.Outcome.None && session.Runtime.Time.Time < script.Duration + LevelVerifier.Grace)
     {
@@ -83,7 +86,8 @@ static void Trace(LevelFile level, bool naive)
         next += 0.25;
         var h = hand.Transform.Position;
         var pts = string.Join(" ", line.GetPositions().Select(p => $"({p.X:0.00},{p.Y:0.00})"));
-        Console.WriteLine($"{session.Runtime.Time.Time,6:0.00} hand ({h.X:0.00},{h.Y:0.00}) arm {pts}");
+        var held = string.Join(" ", prizes.Select(o => $"{o.Name} ({o.Transform.Position.X:0.00},{o.Transform.Position.Y:0.00})"));
+        Console.WriteLine($"{session.Runtime.Time.Time,6:0.00} hand ({h.X:0.00},{h.Y:0.00}) {held} arm {pts}");
     }
     Console.WriteLine($"{session.Result} at {session.ResultTime:0.00} s");
 }

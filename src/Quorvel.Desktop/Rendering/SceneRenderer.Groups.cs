@@ -148,6 +148,10 @@ internal sealed partial class SceneRenderer
             SetTextureFilter(picture.Texture.Texture, TextureFilter.Point);
         }
         SetScrollClip(null);
+        // A later popup's darkening is for the screen: the texture holds the group as it is, and is darkened
+        // once, when it is drawn.
+        var shading = _shading;
+        EndShade();
         atlas.EndSprites();
         EndMode2D();
         EndScissorMode();
@@ -161,6 +165,7 @@ internal sealed partial class SceneRenderer
         EndTextureMode();
         BeginScissorMode(_scissor.X, _scissor.Y, _scissor.W, _scissor.H);
         BeginMode2D(_frameCamera);
+        if (shading) ResumeShade();
         picture.Painted = true;
     }
 

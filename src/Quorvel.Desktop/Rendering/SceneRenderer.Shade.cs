@@ -49,6 +49,13 @@ internal sealed partial class SceneRenderer
         _shading = true;
     }
 
+    private void ResumeShade()
+    {
+        atlas.EndSprites();
+        BeginShaderMode(_shadeShader!.Value);
+        _shading = true;
+    }
+
     private void EndShade()
     {
         if (!_shading) return;
