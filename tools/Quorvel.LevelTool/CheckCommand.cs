@@ -37,12 +37,6 @@ public static class CheckCommand
     /// <summary>The game's folders whose components are what a level asks the player to deal with.</summary>
     private static readonly string[] MechanicNamespaces = { typeof(Obstacle).Namespace!, typeof(DrawingArea).Namespace!, typeof(Follower).Namespace! };
 
-    /// <summary>
-    /// For now only: drawn-line levels still drawn under the top bar while their re-layout is under way in
-    /// another branch. Each name comes off this list with its level's fix; the list goes when it is empty.
-    /// </summary>
-    public static readonly IReadOnlySet<string> BarAllowed = new HashSet<string> { "level073.json", "level074.json", "level076.json" };
-
     public static IReadOnlySet<string> MechanicsOf(GameObject template) =>
         template.SelfAndDescendants().SelectMany(o => o.Components)
             .Select(c => c.GetType()).Where(t => MechanicNamespaces.Contains(t.Namespace)).Select(t => t.Name).ToHashSet();
@@ -102,7 +96,7 @@ public static class CheckCommand
             if (!tutorial) faults.Add($"a naive player wins it ({name}) and it is not marked as a tutorial");
             break;
         }
-        if (topBar is { } bottom && !BarAllowed.Contains(file) && TopBar.PiecesUnder(template, bottom) is { Count: > 0 } under)
+        if (topBar is { } bottom && TopBar.PiecesUnder(template, bottom) is { Count: > 0 } under)
             faults.Add($"drawn under the top bar (below it from y {bottom:0.00}): {string.Join(", ", under)}");
         var effort = new LevelSolver { MaxAttempts = EffortTries, MaxSeconds = EffortSeconds }.Solve(template);
         return new Row(file, card?.title ?? template.Name, measure, naiveWin, tutorial, faults, effort.Plan == null ? null : effort.Attempts)

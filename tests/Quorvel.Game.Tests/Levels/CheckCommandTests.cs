@@ -31,6 +31,7 @@ public class CheckCommandTests
         { "stale hint", "hint" },
         { "no card", "no title and goal card" },
         { "under the bar", "drawn under the top bar" },
+        { "line not needed", "a naive player wins it (no line: " },
     };
 
     [Theory]
@@ -42,7 +43,7 @@ public class CheckCommandTests
         {
             var levels = Path.Combine(dir.FullName, LevelCatalogue.LevelsFolder);
             Directory.CreateDirectory(levels);
-            var source = LevelFile.ByTitle(Content, "Mind the spikes");
+            var source = LevelFile.ByTitle(Content, fault == "line not needed" ? "Mind the gap" : "Mind the spikes");
             var path = Path.Combine(levels, "level001.json");
             var template = source.Template;
             var solution = source.Solution;
@@ -72,6 +73,10 @@ public class CheckCommandTests
                     // Still won and still a puzzle, but its spikes hang behind the level-list button.
                     var hazard = template.SelfAndDescendants().First(o => o.Name == "Spikes").Transform;
                     hazard.Position = hazard.Position with { Y = 4.3f };
+                    break;
+                case "line not needed":
+                    // The gem starts on the bridge's far side: it rolls down into the cup by itself, undrawn.
+                    template.SelfAndDescendants().First(o => o.Name == "Gem").Transform.Position = new System.Numerics.Vector3(1.3f, 2.0f, 0);
                     break;
             }
             new LevelWriter().WriteFile(template, path);
