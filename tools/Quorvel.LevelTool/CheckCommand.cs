@@ -23,6 +23,12 @@ public static class CheckCommand
     public const int Stretch = 10;
     public const double MaxDip = 0.5;
 
+    /// <summary>
+    /// The narrowest gap, world units, a level's recorded way may leave between the hand or arm and a hazard:
+    /// about 2 mm on a phone-sized picture, what a finger can hold along a drag.
+    /// </summary>
+    public const float MinClearance = 0.15f;
+
     /// <summary>The solver's budget for the effort column: a level it does not solve within it shows as more.</summary>
     public const int EffortTries = 25;
     public const double EffortSeconds = 1;
@@ -86,6 +92,8 @@ public static class CheckCommand
         bool tutorial = card?.tutorial ?? false;
         var measure = DifficultyMeasure.Of(template, solution);
         if (measure.Outcome != LevelSession.Outcome.Won) faults.Add($"its solution {(measure.Outcome == LevelSession.Outcome.Lost ? "loses" : "does not finish")}");
+        if (measure.Outcome == LevelSession.Outcome.Won && float.IsFinite(measure.Clearance) && measure.Clearance < MinClearance - 0.005f)
+            faults.Add(string.Create(CultureInfo.InvariantCulture, $"its way passes {measure.Clearance:0.00} from {measure.Nearest}, closer than the {MinClearance:0.00} a finger can hold"));
         if (HintDots.Mismatch(template, solution) is { } hint) faults.Add(hint);
         string? naiveWin = null;
         var layout = LevelLayout.Of(template);

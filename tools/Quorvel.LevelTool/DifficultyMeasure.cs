@@ -13,6 +13,9 @@ namespace Quorvel.LevelTool;
 /// </summary>
 public sealed record DifficultyMeasure(LevelSession.Outcome Outcome, int Bends, float Clearance, double? Window, int Goals)
 {
+    /// <summary>The hazard the narrowest gap is to; null when no hazard came near.</summary>
+    public string? Nearest { get; init; }
+
     /// <summary>Start shifts tried for the timing window, seconds, every <see cref="WindowStep"/>.</summary>
     public const double WindowReach = 3, WindowStep = 0.25;
     /// <summary>A gap wider than this, world units, costs nothing.</summary>
@@ -32,14 +35,14 @@ public sealed record DifficultyMeasure(LevelSession.Outcome Outcome, int Bends, 
     public static DifficultyMeasure Of(GameObject template, InputScript solution)
     {
         var layout = LevelLayout.Of(template);
-        var (outcome, bends, clearance) = Track(template, solution);
+        var (outcome, bends, clearance, nearest) = Track(template, solution);
         double? window = null;
         if (layout.Timed && outcome == LevelSession.Outcome.Won) window = TimingWindow(template, solution);
-        return new DifficultyMeasure(outcome, bends, clearance, window, layout.AllPrizes ? layout.Goals.Count : 1);
+        return new DifficultyMeasure(outcome, bends, clearance, window, layout.AllPrizes ? layout.Goals.Count : 1) { Nearest = nearest };
     }
 
     /// <summary>Plays the script, watching the arm's bends and its distance and the hand's to every live hazard until the pick.</summary>
-    public static (LevelSession.Outcome Outcome, int Bends, float Clearance) Track(GameObject template, InputScript script)
+    public static (LevelSession.Outcome Outcome, int Bends, float Clearance, string? Nearest) Track(GameObject template, InputScript script)
     {
         var session = LevelSession.Start(template, new ScriptInputSource(script));
         var line = session.Find<LineRenderer>("Arm");
@@ -47,6 +50,7 @@ public sealed record DifficultyMeasure(LevelSession.Outcome Outcome, int Bends, 
         var hazards = session.Level.SelfAndDescendants().Where(LevelLayout.IsDanger).SelectMany(o => o.GetComponents<Collider2D>()).ToList();
         int bends = 0;
         float clearance = float.PositiveInfinity;
+        string? nearest = null;
         double end = script.Duration + LevelVerifier.Grace;
         while (session.Result == LevelSession.Outcome.None && session.Runtime.Time.Time < end)
         {
@@ -62,10 +66,12 @@ public sealed record DifficultyMeasure(LevelSession.Outcome Outcome, int Bends, 
                 float gap = PathGeometry.DistanceToBox(local(new Vector2(hand.X, hand.Y)), box) - handShape.Radius;
                 for (int i = 1; i < arm.Count; i++)
                     gap = MathF.Min(gap, PathGeometry.DistanceSegmentToBox(local(arm[i - 1]), local(arm[i]), box) - line.StartWidth / 2);
-                clearance = MathF.Min(clearance, MathF.Max(0, gap));
+                if (MathF.Max(0, gap) >= clearance) continue;
+                clearance = MathF.Max(0, gap);
+                nearest = h.GameObject.Name;
             }
         }
-        return (session.Result, bends, clearance);
+        return (session.Result, bends, clearance, nearest);
     }
 
     /// <summary>

@@ -9,8 +9,10 @@ namespace Quorvel.LevelTool;
 /// let things settle), tap a few times where a laser gun fires at each touch, press on the hand, wait, glide through the points at a steady speed (pausing briefly
 /// at each so the arm settles on its bends), rest on the last one or not, let go.
 /// </summary>
+/// <param name="Hold">Seconds resting on the last point before letting go, when resting; null for the calm rest (the pause, then <see cref="RestSeconds"/>).</param>
 public sealed record DragPlan(Vector2 Start, IReadOnlyList<Vector2> Points, double StartDelay = 0, float Speed = DragPlan.DefaultSpeed,
-    double PauseAtPoints = DragPlan.DefaultPause, bool Rest = true, IReadOnlyList<Vector2>? Stroke = null, int Taps = 0, double Settle = DragPlan.SettleSeconds)
+    double PauseAtPoints = DragPlan.DefaultPause, bool Rest = true, IReadOnlyList<Vector2>? Stroke = null, int Taps = 0, double Settle = DragPlan.SettleSeconds,
+    double? Hold = null)
 {
     /// <summary>Seconds a tap before the drag is held, and the seconds after it: more than a laser gun needs between shots.</summary>
     public const double TapSeconds = 0.1, TapGap = 0.35;
@@ -36,9 +38,9 @@ public sealed record DragPlan(Vector2 Start, IReadOnlyList<Vector2> Points, doub
         {
             b.Glide(Speed, Points[i]);
             bool last = i == Points.Count - 1;
-            if (!last || Rest) b.Wait(PauseAtPoints);
+            if (!last || (Rest && Hold == null)) b.Wait(PauseAtPoints);
         }
-        if (Rest) b.Wait(RestSeconds);
+        if (Rest) b.Wait(Hold ?? RestSeconds);
         return b.Release().Wait(0.5).Build();
     }
 
@@ -50,6 +52,7 @@ public sealed record DragPlan(Vector2 Start, IReadOnlyList<Vector2> Points, doub
         var speed = Speed != DefaultSpeed ? string.Create(c, $" at {Speed:0.#} u/s") : "";
         var draw = Stroke is { Count: > 1 } st ? "draw " + string.Join(" ", st.Select(p => string.Create(c, $"({p.X:0.00},{p.Y:0.00})"))) + ", then " : "";
         var taps = Taps > 0 ? $"tap {Taps} time{(Taps > 1 ? "s" : "")}, then " : "";
-        return $"{draw}{taps}{timing}drag{speed} {via}{(Rest ? ", rest, let go" : ", let go")}";
+        var rest = Hold is { } h ? string.Create(c, $", rest {h:0.0#} s, let go") : ", rest, let go";
+        return $"{draw}{taps}{timing}drag{speed} {via}{(Rest ? rest : ", let go")}";
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Quorvel.Engine.Core;
 using Quorvel.Engine.Input;
@@ -6,11 +7,18 @@ namespace Quorvel.LevelTool;
 
 /// <summary>
 /// Players who have not looked: a straight drag to each goal in turn (all the prizes one after the other when
-/// all must be taken, in every order), letting go on arrival or resting there first. A puzzle must beat every
-/// one of them. Where the level has a line to draw, also a player who draws none: <see cref="NoStroke"/>.
+/// all must be taken, in every order), at the speeds a finger swipes at, letting go on arrival or resting
+/// there first (briefly, or calmly). A puzzle must beat every one of them. The first is the calm drag that
+/// lets go on arrival. Where the level has a line to draw, also a player who draws none: <see cref="NoStroke"/>.
 /// </summary>
 public static class NaivePlayers
 {
+    /// <summary>Swipe speeds, world units per second: a calm drag up to a flick across the picture in half a second.</summary>
+    public static readonly float[] Speeds = { DragPlan.DefaultSpeed, 4, 6, 9, 12 };
+
+    /// <summary>Seconds resting on the goal before letting go: none, a brief stop, the calm rest.</summary>
+    public static readonly double?[] Rests = { null, 0.4, DragPlan.DefaultPause + DragPlan.RestSeconds };
+
     /// <summary>How far the no-line player nudges the hand, world units: enough to set held prizes going.</summary>
     public const float Nudge = 0.1f;
     /// <summary>The solver's best paths the no-line player tries to where the prizes came to rest.</summary>
@@ -29,8 +37,12 @@ public static class NaivePlayers
         {
             var points = goals.Select(g => g.At).ToList();
             var target = string.Join(", then ", goals.Select(g => g.Name));
-            yield return ($"straight to {target}, let go", new DragPlan(layout.HandStart, points, Rest: false));
-            yield return ($"straight to {target}, rest", new DragPlan(layout.HandStart, points, Rest: true));
+            foreach (var speed in Speeds)
+                foreach (var rest in Rests)
+                {
+                    var how = string.Create(CultureInfo.InvariantCulture, $"at {speed:0.#} u/s, {(rest is { } r ? $"rest {r:0.0#} s" : "let go")}");
+                    yield return ($"straight to {target} {how}", new DragPlan(layout.HandStart, points, Speed: speed, Rest: rest != null, Hold: rest));
+                }
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Desktop.Rendering.Art;
 using Quorvel.Engine.UI;
 using Quorvel.Game.content;
 using Raylib_cs;
@@ -57,14 +58,8 @@ internal sealed partial class SceneRenderer
         _items.Clear();
         // A clipped or partly filled item sets the scissor in window pixels, which a texture of its own would not
         // follow; a dimming folded into what lies under it must come first, as it ends the darkening.
-        var still = true;
-        for (int k = from; k < to; k++)
-        {
-            var item = Prepare(graphics[k], w, h);
-            if (ScrollRect.ClipFor(item.Graphic) != null || (item.Type == ImageType.Filled && item.Fill < 1)
-                || (k > from && item.Graphic == _shadeUntil)) still = false;
-            _items.Add(item);
-        }
+        for (int k = from; k < to; k++) _items.Add(Prepare(graphics[k], w, h));
+        var still = CanBePictured(_items);
         if (still && _items[0].Graphic == _shadeUntil)
         {
             EndShade();
@@ -74,17 +69,26 @@ internal sealed partial class SceneRenderer
             foreach (var item in _items) DrawGraphic(item, unit);
     }
 
+    private bool CanBePictured(List<InterfaceItem> items)
+    {
+        for (int k = 0; k < items.Count; k++)
+        {
+            var item = items[k];
+            if (ScrollRect.ClipFor(item.Graphic) != null || (item.Type == ImageType.Filled && item.Fill < 1)
+                || (k > 0 && item.Graphic == _shadeUntil)) return false;
+        }
+        return true;
+    }
+
     // The window pixels the group's items can touch: their rectangles, and the glyphs and shadows of texts.
-    private (int X, int Y, int W, int H) GroupArea()
+    private (int X, int Y, int W, int H) GroupArea(List<InterfaceItem> items)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var item in _items)
+        foreach (var item in items)
         {
             if (item.Graphic == _shadeUntil || item.Colour.A <= 0.003f || item.Size.X <= 0 || item.Size.Y <= 0) continue;
-            var (lo, hi) = item.Graphic is Text
-                ? text.Extent(item.Value!, item.Top, item.Size, item.FontSize * item.Scale, item.Alignment, item.Bold)
-                : (item.Top, item.Top + item.Size);
+            var (lo, hi) = Extent(item);
             min = Vector2.Min(min, lo);
             max = Vector2.Max(max, hi);
         }
@@ -100,12 +104,9 @@ internal sealed partial class SceneRenderer
     {
         if (!_groups.TryGetValue(group, out var picture)) _groups[group] = picture = new GroupPicture();
         picture.LastUsed = _groupFrame;
-        var area = GroupArea();
+        var area = GroupArea(_items);
         if (area.W <= 0 || area.H <= 0) return false;
-        var same = picture.Area == area && picture.CameraOffset == _frameCamera.Offset && picture.Scale == _frameCamera.Zoom
-                   && picture.Items.Count == _items.Count;
-        for (int i = 0; same && i < _items.Count; i++) same = picture.Items[i] == _items[i];
-        if (!same)
+        if (!Unchanged(picture, _items, area))
         {
             picture.Items.Clear();
             picture.Items.AddRange(_items);
@@ -133,6 +134,68 @@ internal sealed partial class SceneRenderer
         atlas.DrawRendered(picture.Texture.Texture, topLeft, new Vector2(area.W, area.H) / _frameCamera.Zoom);
         _counts.Sprites++;
         return true;
+    }
+
+    private bool Unchanged(GroupPicture picture, List<InterfaceItem> items, (int X, int Y, int W, int H) area)
+    {
+        var same = picture.Area == area && picture.CameraOffset == _frameCamera.Offset && picture.Scale == _frameCamera.Zoom
+                   && picture.Items.Count == items.Count;
+        for (int i = 0; same && i < items.Count; i++) same = picture.Items[i] == items[i];
+        return same;
+    }
+
+    // What a graphic can touch in picture pixels (top left, bottom right): its rectangle, or a text's glyphs and shadow.
+    private (Vector2 Min, Vector2 Max) Extent(in InterfaceItem item) => item.Graphic is Text
+        ? text.Extent(item.Value!, item.Top, item.Size, item.FontSize * item.Scale, item.Alignment, item.Bold)
+        : (item.Top, item.Top + item.Size);
+
+    // Cached groups that will be shown this frame hide whatever lies wholly under their solid parts (a popup's
+    // card over the buttons of the screen behind): found before anything is drawn, from last frame's pictures.
+    private readonly List<(int Canvas, int Index, Vector2 Min, Vector2 Max)> _occluders = new();
+    private readonly List<InterfaceItem> _planned = new();
+
+    private void FindOccluders(int w, int h)
+    {
+        _occluders.Clear();
+        var unit = h / 10f;
+        for (int c = 0; c < _canvases.Count; c++)
+        {
+            var graphics = _canvasGraphics[c];
+            for (int i = 0; i < graphics.Count;)
+            {
+                if (graphics[i].GetComponentInParent<CachedGroup>() is not { Enabled: true } group)
+                {
+                    i++;
+                    continue;
+                }
+                int end = i + 1;
+                while (end < graphics.Count && graphics[end].Transform.IsChildOf(group.Transform)) end++;
+                if (_groups.TryGetValue(group, out var picture) && picture.Painted)
+                {
+                    _planned.Clear();
+                    for (int k = i; k < end; k++) _planned.Add(Prepare(graphics[k], w, h));
+                    var area = GroupArea(_planned);
+                    if (CanBePictured(_planned) && area.W > 0 && area.H > 0 && Unchanged(picture, _planned, area))
+                        foreach (var item in _planned)
+                            if (item.Graphic is Quorvel.Engine.UI.Image && item.Colour.A >= 1 && !item.Aspect && item.Sprite != null
+                                && SpritePainter.SolidInset(item.Sprite, unit * item.SliceScale) is { } inset
+                                && item.Size.X > 2 * inset && item.Size.Y > 2 * inset)
+                                _occluders.Add((c, i, item.Top + new Vector2(inset), item.Top + item.Size - new Vector2(inset)));
+                }
+                i = end;
+            }
+        }
+    }
+
+    // Whether something drawn at (canvas, index) within [min, max] lies wholly under a solid part drawn after it.
+    // The world comes before every canvas: canvas -1.
+    private bool Hidden(int canvas, int index, (Vector2 Min, Vector2 Max) extent)
+    {
+        var (min, max) = extent;
+        foreach (var (c, i, lo, hi) in _occluders)
+            if ((c > canvas || (c == canvas && i > index)) && min.X >= lo.X && min.Y >= lo.Y && max.X <= hi.X && max.Y <= hi.Y)
+                return true;
+        return false;
     }
 
     // Draws the items into the group's texture with the frame's own mapping shifted to the texture's corner,

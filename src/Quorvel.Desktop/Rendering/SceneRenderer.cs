@@ -103,6 +103,7 @@ internal sealed partial class SceneRenderer(SpriteAtlas atlas, TextPainter text)
         BeginMode2D(_frameCamera);
         GatherInterface(runtime);
         BeginShade(w, h);
+        FindOccluders(w, h);
         if (camera != null) DrawWorld(runtime, camera, w, h);
         else DrawRectangle(0, 0, w, h, ToRaylib(new EngineColor(0.19f, 0.3f, 0.47f)));
         DrawInterface(w, h);
@@ -202,6 +203,12 @@ internal sealed partial class SceneRenderer(SpriteAtlas atlas, TextPainter text)
         var colour = Multiply(sr.Color, sr.Material?.Color ?? EngineColor.White);
         var sliced = sr.DrawMode != SpriteDrawMode.Simple;
 
+        if (_occluders.Count > 0)
+        {
+            // Turned any way, with its outline and its shadow, it stays inside this square.
+            var reach = (size + new Vector2(0.14f * unit)).Length() / 2 + new Vector2(0.03f, 0.06f).Length() * unit;
+            if (Hidden(-1, -1, (centre - new Vector2(reach), centre + new Vector2(reach)))) return;
+        }
         var masked = sr.MaskInteraction == SpriteMaskInteraction.VisibleInsideMask && BeginMask(toPicture, unit);
         if (!_noShadow.Contains(entry.Name) && colour.A > 0.6f)
         {
@@ -283,7 +290,8 @@ internal sealed partial class SceneRenderer(SpriteAtlas atlas, TextPainter text)
                 // A cached group's graphics come one after another: its subtree is walked in one go.
                 if (graphics[i].GetComponentInParent<CachedGroup>() is not { Enabled: true } group)
                 {
-                    DrawGraphic(Prepare(graphics[i], w, h), unit);
+                    var item = Prepare(graphics[i], w, h);
+                    if (_occluders.Count == 0 || item.Graphic == _shadeUntil || !Hidden(c, i, Extent(item))) DrawGraphic(item, unit);
                     i++;
                     continue;
                 }

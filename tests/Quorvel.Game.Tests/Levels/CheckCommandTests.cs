@@ -31,6 +31,7 @@ public class CheckCommandTests
         { "stale hint", "hint" },
         { "no card", "no title and goal card" },
         { "under the bar", "drawn under the top bar" },
+        { "tight way", "closer than the 0.15 a finger can hold" },
         { "line not needed", "a naive player wins it (no line: " },
     };
 
@@ -68,6 +69,11 @@ public class CheckCommandTests
                     break;
                 case "no card":
                     template.GetComponent<LevelCard>()!.goal = "";
+                    break;
+                case "tight way":
+                    // Still won, but its way now brushes the spikes: 0.1 units, no finger holds that.
+                    var near = template.SelfAndDescendants().First(o => o.Name == "Spikes").Transform;
+                    near.Position = near.Position with { X = near.Position.X + 0.4f };
                     break;
                 case "under the bar":
                     // Still won and still a puzzle, but its spikes hang behind the level-list button.

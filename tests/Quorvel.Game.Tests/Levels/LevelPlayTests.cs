@@ -166,9 +166,9 @@ public class LevelPlayTests
     public static TheoryData<string, float[]> ChallengeShortcuts() => new()
     {
         // Gold rush: over the crown instead of level with it, into the bomb hanging above.
-        { "challenge001.json", new[] { 2.2f, -3.0f, 2.2f, -1.25f, -2.2f, -1.25f, -2.2f, 0.35f, 2.2f, 0.35f, 2.2f, 2.6f, -0.2f, 3.4f, -1.2f, 2.8f } },
+        { "challenge001.json", new[] { 2.2f, -3.0f, 2.2f, -1.25f, -2.2f, -1.25f, -2.2f, 0.35f, 2.2f, 0.35f, 2.2f, 2.6f, -0.2f, 3.4f, -1.2f, 2.6f } },
         // Gold rush: riding high along the middle floor, under the bomb below the top shelf.
-        { "challenge001.json", new[] { 2.2f, -3.0f, 2.2f, -1.25f, -2.2f, -1.25f, -2.2f, 0.8f, 2.2f, 0.8f, 2.2f, 2.6f, -1.2f, 2.8f } },
+        { "challenge001.json", new[] { 2.2f, -3.0f, 2.2f, -1.25f, -2.2f, -1.25f, -2.2f, 0.8f, 2.2f, 0.8f, 2.2f, 2.6f, -1.2f, 2.6f } },
         // Laser vault: straight up the right-hand side, through the upper laser's wall.
         { "challenge002.json", new[] { 2.25f, -2.2f, 2.25f, 2.3f, 1.3f, 3.0f } },
         // Laser vault: across the middle low, where the lower laser grows under the arm.

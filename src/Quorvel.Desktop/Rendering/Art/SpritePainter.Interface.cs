@@ -6,6 +6,14 @@ namespace Quorvel.Desktop.Rendering.Art;
 
 internal static partial class SpritePainter
 {
+    private const float PanelCorner = 0.28f;
+
+    /// <summary>
+    /// How far in from its edges a picture drawn in a box is solid (every pixel opaque), with <paramref name="unit"/>
+    /// pixels per unit; null for pictures not known to be solid anywhere.
+    /// </summary>
+    public static float? SolidInset(string name, float unit) => name == C.Panel ? unit * PanelCorner + Outline(unit) + 1 : null;
+
     private static readonly Dictionary<string, Color> _buttonColours = new()
     {
         [C.ButtonPillGreen] = Palette.Green, [C.ButtonPillOrange] = Palette.Orange, [C.ButtonPillBlue] = Palette.Blue,
@@ -36,7 +44,7 @@ internal static partial class SpritePainter
         {
             case C.Panel:
             {
-                var r = unit * 0.28f;
+                var r = unit * PanelCorner;
                 Pen.RoundRect(b.X, b.Y, b.W, b.H, r, Palette.Ink);
                 var inner = b.Inset(o * 1.4f);
                 Pen.RoundRect(inner.X, inner.Y, inner.W, inner.H, r - o, Pen.Hex(0xFFD98A));
