@@ -44,7 +44,8 @@ public static class OptionParser
                                    is on disk, then exit (used by the tests; needs no window)
 
         Scripts are text: one line per change, "TIME X Y HELD [KEY...]" with TIME in seconds, X and Y as
-        fractions of the picture (x right, y down, 0..1), HELD 1 or 0. Lines starting with # are comments.
+        fractions of the picture's centred 9:16 frame (x right, y down, 0..1), HELD 1 or 0. Lines starting
+        with # are comments.
 
         Exit status: 0 normal end, 2 bad arguments, 3 no display, 4 unreadable content or files.
         """;

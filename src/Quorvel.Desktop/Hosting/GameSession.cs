@@ -91,7 +91,7 @@ public sealed class GameSession : IDisposable
             var loaded = InputScript.Load(options.ScriptFile);
             script = new ScriptInputSource(loaded);
             scriptDuration = loaded.Duration;
-            input = script;
+            input = new FramedScriptInput(script);
             runtime.Log.Info($"Playing input script {options.ScriptFile} ({loaded.Samples.Count} lines, {loaded.Duration:0.00} s)");
         }
         var session = new GameSession(runtime, prefs, device, script) { DataDirectory = dataDirectory, ScriptDuration = scriptDuration, _remoteSource = options.RemoteConfig };

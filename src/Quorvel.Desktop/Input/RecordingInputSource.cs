@@ -13,18 +13,14 @@ public sealed class RecordingInputSource : IInputSource, IDisposable
     {
         _inner = inner;
         _writer = new StreamWriter(path, append: false) { AutoFlush = true };
-        _writer.WriteLine("# quorvel input script: TIME X Y HELD [KEY...] (x right, y down, fractions of the picture)");
+        _writer.WriteLine("# quorvel input script: TIME X Y HELD [KEY...] (x right, y down, fractions of the picture's 9:16 frame)");
     }
 
     public InputFrame Poll(double unscaledTime, int screenWidth, int screenHeight)
     {
         var frame = _inner.Poll(unscaledTime, screenWidth, screenHeight);
-        var sample = new ScriptSample(
-            unscaledTime,
-            Math.Clamp(frame.PointerPosition.X / screenWidth, 0, 1),
-            Math.Clamp(1 - frame.PointerPosition.Y / screenHeight, 0, 1),
-            frame.PointerHeld,
-            frame.KeysHeld);
+        var at = ScriptFrame.ToFractions(frame.PointerPosition, screenWidth, screenHeight);
+        var sample = new ScriptSample(unscaledTime, at.X, at.Y, frame.PointerHeld, frame.KeysHeld);
         if (_last == null || Changed(_last, sample))
         {
             _writer.WriteLine(InputScript.Format(sample));
