@@ -68,7 +68,7 @@ public static class GameSceneBuilder
         gm.levelCompleteBG = ResultBackdrop(runtime, "LevelCompleteBG", SpriteCatalogue.BackgroundHome, Color.White);
         gm.levelFailBG = ResultBackdrop(runtime, "LevelFailBG", SpriteCatalogue.BackgroundGame, new Color(0.55f, 0.42f, 0.6f));
         BuildPlayBar(root, gm);
-        GoalCard.Build(root);
+        var goalCard = GoalCard.Build(root);
         BuildWinScreen(root, gm);
         BuildLoseScreen(root, gm);
         BuildChallengeOffer(root, gm, loader);
@@ -97,6 +97,8 @@ public static class GameSceneBuilder
             // The no-internet popup's one answer is to try again.
             else if (gm.popUpInternet is { ActiveSelf: true } offline) offline.GetComponent<InternetPopupScript>()!.checkInternet();
             else if (gm.challengeLevelPopup is { ActiveSelf: true }) gm.SkipChallengeLevel();
+            // The first Escape of a level is most often meant for the card that just came up, not as a quit.
+            else if (goalCard.IsShowing) goalCard.Hide();
             else gm.LoadMenuScene();
         };
         audio.GameObject.SetActive(true);

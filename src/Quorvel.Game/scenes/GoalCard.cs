@@ -97,7 +97,10 @@ public sealed class GoalCard : Component
         SetShown(true);
     }
 
-    private void Hide()
+    /// <summary>On screen: the back key puts the card away rather than leaving the level.</summary>
+    public bool IsShowing => remaining > 0;
+
+    public void Hide()
     {
         remaining = 0;
         SetShown(false);

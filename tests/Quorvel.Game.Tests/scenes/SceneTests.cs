@@ -36,6 +36,23 @@ public class SceneTests
     }
 
     [Fact]
+    public void Escape_while_the_goal_card_is_up_puts_it_away_and_the_next_leaves_the_level()
+    {
+        var store = new InMemoryPreferenceStore();
+        store.SetInt("Level", 30);
+        var game = new HeadlessGame(store: store);
+        game.Play(levelToLoadIndex: 29);
+        game.StepSeconds(1.5);
+        var card = game.Find<GoalCard>()!;
+        Assert.True(card.IsShowing);
+
+        PressEscape(game);
+        Assert.Equal((GameBootstrap.GameScene, false), (game.Runtime.Scenes.ActiveSceneName, card.IsShowing));
+        PressEscape(game);
+        Assert.Equal(GameBootstrap.HomeScene, game.Runtime.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
     public void Escape_on_the_challenge_offer_declines_it()
     {
         using var content = new TestContent();
