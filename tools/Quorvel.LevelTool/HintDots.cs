@@ -29,17 +29,8 @@ public static class HintDots
     public static List<Vector2> Corners(InputScript script)
     {
         var held = new List<Vector2>();
-        var samples = script.Samples;
-        for (int i = 0; i < samples.Count && held.Count < 2; i++)
-        {
-            held.Clear();
-            for (; i < samples.Count && !samples[i].Held; i++) { }
-            for (; i < samples.Count && samples[i].Held; i++)
-            {
-                var p = ToWorld(samples[i]);
-                if (held.Count == 0 || Vector2.Distance(held[^1], p) > 1e-4f) held.Add(p);
-            }
-        }
+        foreach (var (p, _) in FirstStretch(script))
+            if (held.Count == 0 || Vector2.Distance(held[^1], p) > 1e-4f) held.Add(p);
         if (held.Count < 2) return held;
         var keep = new bool[held.Count];
         keep[0] = keep[^1] = true;
@@ -65,6 +56,41 @@ public static class HintDots
         float floor = corners[0].Y - BelowStart;
         return corners.Where((c, i) => i == 0 || i == corners.Count - 1 || c.Y >= floor).ToList();
     }
+
+    /// <summary>A drag of the hand that holds still this long before it moves waits, seconds.</summary>
+    public const double WaitSeconds = 0.5;
+    /// <summary>The pause mark's name among the hint's dots, and where it sits from the drag's start: beside the hand.</summary>
+    public const string WaitMarkName = "Wait";
+    public static readonly Vector2 WaitMarkOffset = new(0.6f, 0.35f);
+
+    /// <summary>
+    /// Whether the solution's drag of the hand waits before it goes its way: it holds still at first, or it
+    /// spends time on moves the hint leaves out. Such a hint carries a pause mark beside the hand.
+    /// </summary>
+    public static bool Waits(InputScript script, Vector2? hand)
+    {
+        var stretch = FirstStretch(script);
+        if (hand is not { } at || stretch.Count < 2 || Vector2.Distance(stretch[0].At, at) > AtHand) return false;
+        if (Way(script, hand).Count < Corners(script).Count) return true;
+        var moved = stretch.FirstOrDefault(s => Vector2.Distance(s.At, stretch[0].At) > 0.02f);
+        return moved != default && moved.Time - stretch[0].Time >= WaitSeconds;
+    }
+
+    // The samples of the first stretch in which the finger moves while held (taps before it show no way).
+    private static List<(Vector2 At, double Time)> FirstStretch(InputScript script)
+    {
+        var held = new List<(Vector2 At, double Time)>();
+        var samples = script.Samples;
+        for (int i = 0; i < samples.Count && !Moves(held); i++)
+        {
+            held.Clear();
+            for (; i < samples.Count && !samples[i].Held; i++) { }
+            for (; i < samples.Count && samples[i].Held; i++) held.Add((ToWorld(samples[i]), samples[i].Time));
+        }
+        return held;
+    }
+
+    private static bool Moves(List<(Vector2 At, double Time)> held) => held.Any(h => Vector2.Distance(h.At, held[0].At) > 1e-4f);
 
     /// <summary>Where the hand of the level starts, if it has one.</summary>
     public static Vector2? HandOf(GameObject root) =>
@@ -110,6 +136,23 @@ public static class HintDots
             sprite.SortingOrder = 9;
             sprite.Color = DotColor;
         }
+        var hand = HandOf(root);
+        if (!Waits(script, hand)) return;
+        // Two bars, the sign for "pause", beside where the drag starts.
+        var mark = new GameObject(WaitMarkName);
+        mark.Transform.SetParent(hint.Transform, false);
+        mark.Transform.LocalPosition = new Vector3(Corners(script)[0] + WaitMarkOffset, 0);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var bar = new GameObject(side < 0 ? "BarLeft" : "BarRight");
+            bar.Transform.SetParent(mark.Transform, false);
+            bar.Transform.LocalPosition = new Vector3(side * 0.1f, 0, 0);
+            bar.Transform.LocalScale = new Vector3(0.1f, 0.36f, 1);
+            var sprite = bar.AddComponent<SpriteRenderer>();
+            sprite.Sprite = SpriteCatalogue.Square;
+            sprite.SortingOrder = 9;
+            sprite.Color = DotColor;
+        }
     }
 
     /// <summary>Why the level's hint is not its solution's, or null when it is.</summary>
@@ -118,7 +161,9 @@ public static class HintDots
         var hint = root.GetComponent<LevelControl>()?.hint;
         if (hint == null) return "no hint";
         var want = Dots(script, HandOf(root));
-        var have = hint.Transform.Children.Select(c => c.Position).Select(p => new Vector2(p.X, p.Y)).ToList();
+        bool waits = Waits(script, HandOf(root)), marked = hint.Transform.Children.Any(c => c.GameObject.Name == WaitMarkName);
+        if (waits != marked) return waits ? "the solution waits and the hint has no pause mark" : "the hint has a pause mark and the solution does not wait";
+        var have = hint.Transform.Children.Where(c => c.GameObject.Name != WaitMarkName).Select(c => c.Position).Select(p => new Vector2(p.X, p.Y)).ToList();
         if (have.Count != want.Count) return $"hint has {have.Count} dots, the solution makes {want.Count}";
         for (int i = 0; i < want.Count; i++)
             if (Vector2.Distance(have[i], want[i]) > Tolerance) return $"hint dot {i} is at ({have[i].X:0.00},{have[i].Y:0.00}), the solution puts it at ({want[i].X:0.00},{want[i].Y:0.00})";

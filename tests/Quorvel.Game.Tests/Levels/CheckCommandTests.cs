@@ -99,6 +99,28 @@ public class CheckCommandTests
         }
     }
 
+    /// <summary>
+    /// The race as it first was (no crate in the way, a slower laser): a calm drag loses it, a quick straight
+    /// swipe wins it. The naive players must include that swipe, or check passes a level no one has to think about.
+    /// </summary>
+    [Fact]
+    public void A_quick_straight_swipe_is_among_the_naive_players()
+    {
+        var template = LevelFile.ByTitle(Content, "Quick draw").Template;
+        var crate = template.SelfAndDescendants().First(o => o.Name == "Crate");
+        crate.Transform.SetParent(null);
+        var control = template.GetComponent<LevelControl>()!;
+        control.startObjects = control.startObjects.Where(o => o != crate).ToArray();
+        template.GetComponentInChildren<Game.hazards.ObstacleScaler>(true)!.scaleSpeed = 1.6f;
+        var gem = template.SelfAndDescendants().First(o => o.Name == "Gem").Transform;
+        gem.Position = new System.Numerics.Vector3(2, 2, 0);
+
+        var winners = NaivePlayers.Plans(LevelLayout.Of(template))
+            .Where(p => LevelSolver.Play(template, p.Plan.ToScript()).Outcome == LevelSession.Outcome.Won).ToList();
+        Assert.NotEmpty(winners);
+        Assert.All(winners, w => Assert.True(w.Plan.Speed > DragPlan.DefaultSpeed, $"{w.Name} is a calm drag"));
+    }
+
     [Fact]
     public void A_sudden_wall_and_a_dipping_stretch_break_the_curve()
     {

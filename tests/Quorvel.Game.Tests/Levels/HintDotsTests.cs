@@ -58,4 +58,16 @@ public class HintDotsTests
         var ramp = new DragPlan(Start, new[] { new Vector2(0, 2) }, Stroke: new[] { new Vector2(-1.7f, 1.5f), new Vector2(0, 0.7f), new Vector2(1.7f, -0.1f) }).ToScript();
         Assert.Equal(HintDots.Corners(ramp), HintDots.Way(ramp, Start));
     }
+
+    /// <summary>A drag that holds still first, or that takes a detour the hint leaves out, waits; a drag that goes at once does not; a stroke never does.</summary>
+    [Fact]
+    public void A_hint_marks_a_wait_only_where_the_solution_waits()
+    {
+        var goal = new[] { new Vector2(0, 2.6f) };
+        Assert.True(HintDots.Waits(new DragPlan(Start, goal, StartDelay: 1.0).ToScript(), Start));
+        Assert.True(HintDots.Waits(new DragPlan(Start, new[] { new Vector2(1.06f, -3.79f), goal[0] }).ToScript(), Start));
+        Assert.False(HintDots.Waits(new DragPlan(Start, goal).ToScript(), Start));
+        Assert.False(HintDots.Waits(new DragPlan(Start, goal, StartDelay: 1.0).ToScript(), null));
+        Assert.False(HintDots.Waits(new DragPlan(Start, goal, Stroke: new[] { new Vector2(-1, 1), new Vector2(1, 1) }).ToScript(), Start));
+    }
 }
