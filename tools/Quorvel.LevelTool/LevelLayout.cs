@@ -21,14 +21,14 @@ public sealed record LevelLayout
     public sealed record Goal(string Name, Vector2 At, GoalKind Kind);
 
     public required Vector2 HandStart { get; init; }
-    public required IReadOnlyList<Bounds2D> Blocks { get; init; }
+    public required IReadOnlyList<Outline> Blocks { get; init; }
     /// <summary>Every hazard at the largest it grows to while the level is left alone.</summary>
-    public required IReadOnlyList<Bounds2D> Hazards { get; init; }
+    public required IReadOnlyList<Outline> Hazards { get; init; }
     /// <summary>
     /// The hazards that stay put, as they are at the start: where a growing, moving or fading hazard closes
     /// every way, the way is a race against it, or a wait for it.
     /// </summary>
-    public required IReadOnlyList<Bounds2D> HazardsAtStart { get; init; }
+    public required IReadOnlyList<Outline> HazardsAtStart { get; init; }
     public required IReadOnlyList<Goal> Goals { get; init; }
 
     /// <summary>Where a line may be drawn; empty in a level without one.</summary>
@@ -46,6 +46,9 @@ public sealed record LevelLayout
     /// <summary>Seconds the level is watched, untouched, for hazards that grow; every <see cref="WatchStep"/>.</summary>
     public const double WatchSeconds = 4, WatchStep = 0.25;
 
+    /// <summary>How far a drawn line may bend between two of the straight pieces it is surveyed as.</summary>
+    public const float LineTolerance = 0.05f;
+
     public static LevelLayout Of(GameObject template)
     {
         var session = LevelSession.Start(template);
@@ -59,21 +62,29 @@ public sealed record LevelLayout
         var level = session.Level;
         var wrapLayer = session.Runtime.Physics.Layers.NameToLayer(RopeWrapController.WRAPLAYERNAME);
         var objects = level.SelfAndDescendants().Where(o => o.ActiveInHierarchy).ToList();
-        var blocks = new List<Bounds2D>();
-        var hazards = new List<Bounds2D>();
-        var steady = new List<Bounds2D>();
+        var blocks = new List<Outline>();
+        var hazards = new List<Outline>();
+        var steady = new List<Outline>();
         foreach (var o in objects)
         {
             foreach (var c in o.GetComponents<Collider2D>())
             {
                 if (!c.IsActiveAndEnabled) continue;
-                if (o.Layer == wrapLayer && !c.IsTrigger) blocks.Add(c.Bounds);
+                if (o.Layer == wrapLayer && !c.IsTrigger) blocks.Add(Outline.Of(c));
                 else if (IsDanger(o))
                 {
-                    hazards.Add(c.Bounds);
-                    if (!Moving(o)) steady.Add(c.Bounds);
+                    var outline = Outline.Of(c);
+                    hazards.Add(outline);
+                    if (!Moving(o)) steady.Add(outline);
                 }
             }
+        }
+        // A drawn line stops the hand: the way after a stroke goes round it, piece by straight piece.
+        foreach (var line in objects.Select(o => o.GetComponent<MLine>()).OfType<MLine>())
+        {
+            if (line.mpoints is not { Count: > 1 } points || line.polygonCollider2D is not { IsActiveAndEnabled: true, IsTrigger: false }) continue;
+            var world = PathGeometry.Simplify(points.Select(p => Flat(line.Transform.TransformPoint(new Vector3(p, 0)))).ToList(), LineTolerance);
+            for (int i = 1; i < world.Count; i++) blocks.Add(Outline.Band(world[i - 1], world[i], MLine.halfWidth + LineTolerance));
         }
         var goals = new List<Goal>();
         foreach (var o in objects)
@@ -102,8 +113,11 @@ public sealed record LevelLayout
         };
     }
 
-    /// <summary>Each hazard as large as it gets while nobody touches the level (a growing laser's whole reach).</summary>
-    private static List<Bounds2D> Grown(LevelSession session, List<Bounds2D> now, List<GameObject> objects)
+    /// <summary>
+    /// Each hazard as large as it gets while nobody touches the level (a growing laser's whole reach): one that
+    /// changes is its bounding box over the watch, one that stays put keeps its outline.
+    /// </summary>
+    private static List<Outline> Grown(LevelSession session, List<Outline> now, List<GameObject> objects)
     {
         if (!objects.Any(o => o.GetComponent<ObstacleScaler>() != null)) return now;
         var colliders = objects.Where(IsDanger).SelectMany(o => o.GetComponents<Collider2D>()).Where(c => c.IsActiveAndEnabled).ToList();
@@ -119,7 +133,7 @@ public sealed record LevelLayout
                 if (colliders[i].IsActiveAndEnabled)
                     grown[i] = new Bounds2D(Vector2.Min(grown[i].Min, colliders[i].Bounds.Min), Vector2.Max(grown[i].Max, colliders[i].Bounds.Max));
         }
-        return grown;
+        return now.Select((outline, i) => grown[i] == outline.Bounds ? outline : Outline.Of(grown[i])).ToList();
     }
 
     /// <summary>A piece that travels or fades on its own, so when the finger goes matters.</summary>

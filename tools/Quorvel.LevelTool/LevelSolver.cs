@@ -180,21 +180,14 @@ public sealed class LevelSolver
     public static List<Vector2> Waypoints(LevelLayout layout)
     {
         var points = new List<Vector2>();
-        void Corners(Bounds2D box, float by)
-        {
-            var b = PathGeometry.Inflate(box, by);
-            points.Add(b.Min);
-            points.Add(b.Max);
-            points.Add(new Vector2(b.Min.X, b.Max.Y));
-            points.Add(new Vector2(b.Max.X, b.Min.Y));
-        }
+        void Corners(Outline piece, float by) => points.AddRange(piece.CornersOff(by));
         foreach (var block in layout.Blocks)
             foreach (var by in CornerOffsets) Corners(block, by);
         foreach (var h in layout.Hazards) Corners(h, HazardOffset);
         return points
             .Where(p => Reach.Contains(p))
-            .Where(p => layout.Blocks.All(b => PathGeometry.DistanceToBox(p, b) > BlockClearance))
-            .Where(p => layout.Hazards.All(h => PathGeometry.DistanceToBox(p, h) > HazardClearance))
+            .Where(p => layout.Blocks.All(b => b.Distance(p) > BlockClearance))
+            .Where(p => layout.Hazards.All(h => h.Distance(p) > HazardClearance))
             .Select(p => new Vector2(MathF.Round(p.X, 2), MathF.Round(p.Y, 2)))
             .Distinct()
             .ToList();
@@ -205,10 +198,10 @@ public sealed class LevelSolver
     {
         float k = ontoGoal ? 0.05f : BlockClearance - 0.02f;
         foreach (var block in layout.Blocks)
-            if (PathGeometry.SegmentHitsBox(a, b, PathGeometry.Inflate(block, k))) return false;
+            if (block.SegmentHits(a, b, k)) return false;
         float h = ontoGoal ? 0.15f : HazardClearance - 0.02f;
         foreach (var hazard in layout.Hazards)
-            if (PathGeometry.SegmentHitsBox(a, b, PathGeometry.Inflate(hazard, h))) return false;
+            if (hazard.SegmentHits(a, b, h)) return false;
         return true;
     }
 

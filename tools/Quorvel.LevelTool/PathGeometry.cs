@@ -47,4 +47,50 @@ public static class PathGeometry
         for (int i = 0; i <= n; i++) best = MathF.Min(best, DistanceToBox(Vector2.Lerp(a, b, i / (float)n), box));
         return best;
     }
+
+    public static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float len = ab.LengthSquared();
+        float t = len < 1e-12f ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / len, 0, 1);
+        return Vector2.Distance(p, a + t * ab);
+    }
+
+    /// <summary>The convex hull of the points, counter-clockwise (monotone chain).</summary>
+    public static Vector2[] Hull(IReadOnlyList<Vector2> points)
+    {
+        var sorted = points.Distinct().OrderBy(p => p.X).ThenBy(p => p.Y).ToList();
+        if (sorted.Count < 3) return sorted.ToArray();
+        static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
+        var hull = new List<Vector2>();
+        foreach (var pass in new[] { sorted, Enumerable.Reverse(sorted).ToList() })
+        {
+            int floor = hull.Count;
+            foreach (var p in pass)
+            {
+                while (hull.Count >= floor + 2 && Cross(hull[^2], hull[^1], p) <= 1e-9f) hull.RemoveAt(hull.Count - 1);
+                hull.Add(p);
+            }
+            hull.RemoveAt(hull.Count - 1);
+        }
+        return hull.ToArray();
+    }
+
+    /// <summary>The polyline with every point dropped that lies within <paramref name="tolerance"/> of the straight way past it (Douglas-Peucker).</summary>
+    public static List<Vector2> Simplify(IReadOnlyList<Vector2> points, float tolerance)
+    {
+        if (points.Count < 3) return points.ToList();
+        int far = 0;
+        float most = 0;
+        for (int i = 1; i < points.Count - 1; i++)
+        {
+            float d = DistanceToSegment(points[i], points[0], points[^1]);
+            if (d > most) (most, far) = (d, i);
+        }
+        if (most <= tolerance) return new List<Vector2> { points[0], points[^1] };
+        var left = Simplify(points.Take(far + 1).ToList(), tolerance);
+        left.RemoveAt(left.Count - 1);
+        left.AddRange(Simplify(points.Skip(far).ToList(), tolerance));
+        return left;
+    }
 }

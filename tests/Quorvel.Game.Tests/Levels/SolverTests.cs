@@ -52,7 +52,7 @@ public class SolverTests
                 pocket.Shelf("Perch", V(-1.4f, 2.05f), V(0.5f, 0.3f));
                 k.Hazard("SpikesLeft", V(-2f, 2.5f), V(0.3f, 1f));
                 k.Hazard("SpikesTop", V(-1.4f, 3.45f), V(1.6f, 0.3f));
-                k.Hazard("SpikesRight", V(-0.85f, 2.85f), V(0.3f, 0.6f));
+                k.Hazard("SpikesRight", V(-0.85f, 2.75f), V(0.3f, 0.8f));
                 pocket.Shelf("Chute", V(0.45f, 0.85f), V(2.6f, 0.25f), -15);
                 pocket.Shelf("BasinFloor", V(2.05f, -2.6f), V(1.5f, 0.3f));
                 pocket.Shelf("BasinWall", V(2.7f, -0.4f), V(0.25f, 4.4f));
@@ -68,6 +68,12 @@ public class SolverTests
                 k.Block("PlankBack", V(0, 0), V(1.2f, 0.3f)).Transform.LocalPosition = new Vector3(0, 0, -1.5f);
                 k.LaserGun("Gun", V(2.3f, 1.3f));
                 k.Prize("Gem", V(0, 2.5f), SpriteCatalogue.PrizeGem);
+                break;
+            case "under tilted spikes":
+                // A spike bar tilted across the whole width: the prize lies under its high end, inside its
+                // bounding box but well clear of the bar itself.
+                k.Hazard("Spikes", V(0, 1.2f), V(5.6f, 0.3f)).Transform.LocalRotation = 20;
+                k.Prize("Gem", V(1.2f, 0.6f), SpriteCatalogue.PrizeGem);
                 break;
             case "walled off":
                 k.Hazard("Spikes", V(0, 0.5f), V(5.8f, 0.4f));
@@ -124,6 +130,22 @@ public class SolverTests
         Assert.NotEqual(LevelSession.Outcome.Won, LevelSolver.Play(Fixture("two planks").Root, (result.Plan with { Taps = 0 }).ToScript()).Outcome);
         // The hint shows the drag, not the taps before it.
         Assert.Equal(HintDots.Corners((result.Plan with { Taps = 0 }).ToScript()), HintDots.Corners(result.Plan.ToScript()));
+    }
+
+    [Fact]
+    public void A_tilted_hazard_is_surveyed_by_its_own_shape_not_its_bounding_box()
+    {
+        var layout = LevelLayout.Of(Fixture("under tilted spikes").Root);
+        var spikes = Assert.Single(layout.Hazards);
+        var gem = layout.Goals[0].At;
+        Assert.True(spikes.Bounds.Contains(gem) && spikes.Bounds.Min.X < LevelSolver.Reach.Min.X && spikes.Bounds.Max.X > LevelSolver.Reach.Max.X,
+            "the bounding box spans the reach and holds the prize");
+        Assert.False(spikes.Contains(gem));
+        Assert.True(spikes.Distance(gem) > 0.6f, $"the bar itself is {spikes.Distance(gem):0.00} from the prize");
+        var result = new LevelSolver().Solve(Fixture("under tilted spikes").Root);
+        Assert.NotNull(result.Plan);
+        Assert.Single(result.Plan!.Points);
+        Assert.Equal(LevelSession.Outcome.Won, LevelSolver.Play(Fixture("under tilted spikes").Root, result.Plan.ToScript()).Outcome);
     }
 
     [Fact]
