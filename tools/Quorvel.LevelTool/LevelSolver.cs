@@ -180,14 +180,19 @@ public sealed class LevelSolver
     public static List<Vector2> Waypoints(LevelLayout layout)
     {
         var points = new List<Vector2>();
-        void Corners(Outline piece, float by) => points.AddRange(piece.CornersOff(by));
+        bool Free(Vector2 p) => Reach.Contains(p)
+            && layout.Blocks.All(b => b.Distance(p) > BlockClearance) && layout.Hazards.All(h => h.Distance(p) > HazardClearance);
+        // The point nearer the corner only where the mitre has no room: a way through a narrow gap, not more
+        // points everywhere.
+        void Corners(Outline piece, float by)
+        {
+            foreach (var (mitre, near) in piece.CornersOff(by)) points.Add(Free(mitre) ? mitre : near);
+        }
         foreach (var block in layout.Blocks)
             foreach (var by in CornerOffsets) Corners(block, by);
         foreach (var h in layout.Hazards) Corners(h, HazardOffset);
         return points
-            .Where(p => Reach.Contains(p))
-            .Where(p => layout.Blocks.All(b => b.Distance(p) > BlockClearance))
-            .Where(p => layout.Hazards.All(h => h.Distance(p) > HazardClearance))
+            .Where(Free)
             .Select(p => new Vector2(MathF.Round(p.X, 2), MathF.Round(p.Y, 2)))
             .Distinct()
             .ToList();

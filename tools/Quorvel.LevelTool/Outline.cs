@@ -62,16 +62,15 @@ public sealed class Outline
     }
 
     /// <summary>
-    /// Points off each corner: where the edges pushed out by <paramref name="by"/> meet, and <paramref name="by"/>
-    /// straight out from the corner (the way through a narrow gap beside a corner).
+    /// Points off each corner: where the edges pushed out by <paramref name="by"/> meet (Mitre), and
+    /// <paramref name="by"/> straight out from the corner (Near: nearer the corner, for a narrow gap beside it).
     /// </summary>
-    public IEnumerable<Vector2> CornersOff(float by)
+    public IEnumerable<(Vector2 Mitre, Vector2 Near)> CornersOff(float by)
     {
         for (int i = 0; i < _corners.Length; i++)
         {
             Vector2 n1 = _normals[(i + _corners.Length - 1) % _corners.Length], n2 = _normals[i];
-            yield return _corners[i] + by * (n1 + n2) / (1 + Vector2.Dot(n1, n2));
-            yield return _corners[i] + by * Vector2.Normalize(n1 + n2);
+            yield return (_corners[i] + by * (n1 + n2) / (1 + Vector2.Dot(n1, n2)), _corners[i] + by * Vector2.Normalize(n1 + n2));
         }
     }
 

@@ -6,8 +6,6 @@ namespace Quorvel.LevelTool;
 /// <summary>Segment and box tests the solver and the difficulty measure share. World units.</summary>
 public static class PathGeometry
 {
-    public static Bounds2D Inflate(Bounds2D b, float by) => new(b.Min - new Vector2(by), b.Max + new Vector2(by));
-
     /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> enters the box (slab test).</summary>
     public static bool SegmentHitsBox(Vector2 a, Vector2 b, Bounds2D box)
     {
