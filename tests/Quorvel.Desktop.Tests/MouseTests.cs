@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Quorvel.Desktop.Ads;
+using Quorvel.Desktop.Input;
 using Quorvel.Desktop.Rendering;
 using Quorvel.Engine.Input;
 
@@ -44,7 +45,7 @@ public class MouseTests
         Assert.Contains("in scene \"Game\"", stderr.Result);
 
         var press = InputScript.Load(record).Samples.First(s => s.Held);
-        var expected = new Vector2(rect.Center.X / box.PictureWidth, 1 - rect.Center.Y / box.PictureHeight);
+        var expected = ScriptFrame.ToFractions(rect.Center, box.PictureWidth, box.PictureHeight);
         Assert.Equal(expected.X, press.X, 2);
         Assert.Equal(expected.Y, press.Y, 2);
 
