@@ -55,7 +55,7 @@ public static class CheckCommand
             errors.WriteLine($"no levels in {Path.Combine(content, LevelCatalogue.LevelsFolder)}");
             return 1;
         }
-        float bar = TopBar.MeasureBottom(content);
+        var bar = TopBar.Measure(content);
         var rows = levels.Select(l => CheckFile(l, bar)).ToList();
         CurveFaults(rows);
         var challenges = LevelVerifier.ChallengeFiles(content).Select(l => CheckFile(l, bar)).ToList();
@@ -63,15 +63,15 @@ public static class CheckCommand
         output.WriteLine($"{"level",-18} {"title",-26} {"bends",5} {"gap",5} {"window",6} {"goals",5} {"score",5} {"tries",5}  naive");
         foreach (var r in rows.Concat(challenges)) output.WriteLine(Format(r));
         int bad = rows.Concat(challenges).Count(r => r.Faults.Count > 0);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"top bar: from y {bar:0.00} up (at {string.Join(" and ", TopBar.Screens.Select(s => $"{s.Width}x{s.Height}"))})"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"top bar: {bar} (at {string.Join(" and ", TopBar.Screens.Select(s => $"{s.Width}x{s.Height}"))})"));
         output.WriteLine($"{rows.Count + challenges.Count - bad}/{rows.Count + challenges.Count} levels pass (curve: a level at most {MaxJump} above the hardest before it, a stretch of {Stretch} at most {MaxDip} below the one before, or below levels 1-{Stretch} where it brings in a new mechanic)");
         return bad == 0 ? 0 : 1;
     }
 
-    /// <summary>Checks one level; with <paramref name="topBar"/> (the bar's lowest world y) also that nothing of it starts under the bar.</summary>
+    /// <summary>Checks one level; with <paramref name="topBar"/> (what the bar and the hint button cover) also that nothing of it is drawn under them.</summary>
     public static Row CheckFile(string path) => CheckFile(path, null);
 
-    public static Row CheckFile(string path, float? topBar)
+    public static Row CheckFile(string path, TopBar.Cover? topBar)
     {
         var file = Path.GetFileName(path);
         var faults = new List<string>();
@@ -104,8 +104,8 @@ public static class CheckCommand
             if (!tutorial) faults.Add($"a naive player wins it ({name}) and it is not marked as a tutorial");
             break;
         }
-        if (topBar is { } bottom && TopBar.PiecesUnder(template, bottom) is { Count: > 0 } under)
-            faults.Add($"drawn under the top bar (below it from y {bottom:0.00}): {string.Join(", ", under)}");
+        if (topBar is { } cover && TopBar.PiecesUnder(template, cover) is { Count: > 0 } under)
+            faults.Add($"drawn under the top bar ({cover}): {string.Join(", ", under)}");
         var effort = new LevelSolver { MaxAttempts = EffortTries, MaxSeconds = EffortSeconds }.Solve(template);
         return new Row(file, card?.title ?? template.Name, measure, naiveWin, tutorial, faults, effort.Plan == null ? null : effort.Attempts)
             { Mechanics = MechanicsOf(template) };

@@ -72,7 +72,14 @@ public static class SolveCommand
         if (write)
         {
             var title = template.GetComponent<LevelCard>()?.title is { Length: > 0 } t ? t : template.Name;
-            var text = plan.ToScript().ToText($"{title}: {plan}");
+            var script = plan.ToScript();
+            var comment = $"{title}: {plan}";
+            if (OfferDecline.OpensAt(path))
+            {
+                script = OfferDecline.Prepend(script);
+                comment = $"{title}: no thanks to the challenge offer (Escape), then {plan}";
+            }
+            var text = script.ToText(comment);
             File.WriteAllText(LevelVerifier.SolutionPathFor(path), text);
             // The hint follows the script as written, rounded as check will read it.
             HintDots.Apply(template, InputScript.Parse(text));
