@@ -140,6 +140,20 @@ public sealed class LevelSolver
                             if (Free(mid - half) && Free(mid + half)) dropped.Add(new[] { mid - half, mid + half });
                         }
         foreach (var s in dropped) yield return s;
+        // A line laid from one support to another: over the tops of two blocks in a drawing area, straight or
+        // sagging in the middle (a sling that holds what falls into it).
+        var tops = layout.Blocks.Select(b => new Vector2(b.Center.X, b.Bounds.Max.Y + SupportLift)).Where(Free).ToList();
+        foreach (var from in tops)
+            foreach (var to in tops)
+                if (from.X < to.X && Vector2.Distance(from, to) > StrokeLengths[0] && areas.Any(a => a.Contains(from) && a.Contains(to)))
+                    foreach (var sag in SupportSags)
+                    {
+                        var mid = (from + to) / 2 - new Vector2(0, sag);
+                        if (sag == 0) yield return new[] { from, to };
+                        else if (Free(mid))
+                            foreach (var (left, right) in SlingLifts)
+                                if (Free(from + left) && Free(to + right)) yield return new[] { from + left, mid, to + right };
+                    }
         foreach (var a in areas)
         {
             for (float y = a.Min.Y + 0.3f; y <= a.Max.Y - 0.3f; y += StrokeStep)
@@ -161,6 +175,12 @@ public sealed class LevelSolver
     public static readonly float[] DropHeights = { 0.45f, 0.65f };
     public static readonly float[] DropShifts = { 0, -0.25f, 0.25f, -0.5f, 0.5f };
     public static readonly float[] DropLengths = { 0.5f, 0.8f };
+
+    /// <summary>How far above a support's top a line laid over it starts, and how deep it may sag between two.</summary>
+    public const float SupportLift = 0.25f;
+    public static readonly float[] SupportSags = { 0, 0.3f };
+    /// <summary>A sling's ends raised above its supports: level, or one end up to stop what rolls in from the other side.</summary>
+    public static readonly (Vector2 Left, Vector2 Right)[] SlingLifts = { (Vector2.Zero, Vector2.Zero), (Vector2.Zero, new Vector2(0, 0.5f)), (new Vector2(0, 0.5f), Vector2.Zero) };
 
     public const float StrokeStep = 0.6f;
     public static readonly float[] StrokeLengths = { 1.2f, 2.4f };
