@@ -87,6 +87,17 @@ public class AdStageTests
         return rig;
     }
 
+    private static Rig WithInterstitialLoaded()
+    {
+        var rig = new Rig();
+        rig.Mediation.InitializeSdk();
+        rig.Seconds(1);
+        rig.Mediation.LoadInterstitial("i");
+        rig.Seconds(1);
+        Assert.True(rig.Mediation.IsInterstitialReady("i"));
+        return rig;
+    }
+
     [Theory]
     [InlineData(2.0, "paid 0.01,hidden")]
     [InlineData(5.2, "paid 0.01,reward,hidden")]
@@ -145,13 +156,9 @@ public class AdStageTests
     [Fact]
     public void An_interstitial_closes_by_its_button_or_Escape_only_after_its_countdown()
     {
-        var rig = new Rig();
+        var rig = WithInterstitialLoaded();
         var hidden = 0;
         rig.Mediation.InterstitialHidden += _ => hidden++;
-        rig.Mediation.InitializeSdk();
-        rig.Seconds(1);
-        rig.Mediation.LoadInterstitial("i");
-        rig.Seconds(1);
 
         rig.Mediation.ShowInterstitial("i");
         rig.TapClose();
@@ -175,12 +182,8 @@ public class AdStageTests
     [Fact]
     public void The_Escape_that_closes_an_advert_does_not_reach_the_game_but_the_next_one_does()
     {
-        var rig = new Rig();
+        var rig = WithInterstitialLoaded();
         var game = rig.Runtime.CreateObject("Game").AddComponent<EscapeWatcher>();
-        rig.Mediation.InitializeSdk();
-        rig.Seconds(1);
-        rig.Mediation.LoadInterstitial("i");
-        rig.Seconds(1);
         rig.Mediation.ShowInterstitial("i");
         rig.Seconds(4);
 
@@ -292,13 +295,9 @@ public class AdStageTests
     [Fact]
     public void A_press_held_from_before_an_interstitial_does_not_close_it_when_let_go_on_its_close_button()
     {
-        var rig = new Rig();
+        var rig = WithInterstitialLoaded();
         var hidden = 0;
         rig.Mediation.InterstitialHidden += _ => hidden++;
-        rig.Mediation.InitializeSdk();
-        rig.Seconds(1);
-        rig.Mediation.LoadInterstitial("i");
-        rig.Seconds(1);
 
         rig.Hold(0.91f, 0.05f);
         rig.Mediation.ShowInterstitial("i");
