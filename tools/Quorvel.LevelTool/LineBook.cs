@@ -42,17 +42,11 @@ public static class LineBook
         var b = new ScriptBuilder(2.0).Press(e.Stroke[0]).Glide(StrokeSpeed, e.Stroke[1..]).Release().Wait(e.Settle).Press(HandStart);
         foreach (var p in e.Route) b.Glide(GlideSpeed, p).Wait(0.3);
         var script = b.Wait(0.5).Release().Wait(0.5).Build();
-        // At this place in the book the game offers a challenge level first; Escape declines it (and does nothing
-        // where no offer is open, as in the level tool).
-        if (e.File != OfferSlot) return script;
-        var escape = new HashSet<Key> { Key.Escape };
+        // Where the game opens the challenge offer as the level starts, the solution declines it first.
+        if (!OfferDecline.OpensAt(e.File)) return script;
         var first = script.Samples[0];
-        var tap = new[] { first with { Time = 0.5, Held = false, Keys = escape }, first with { Time = 0.6, Held = false, Keys = InputFrame.NoKeys } };
-        return new InputScript(tap.Concat(script.Samples.Skip(1).Prepend(first with { Time = 1.0 })).ToArray());
+        return new InputScript(OfferDecline.Tap(first).Concat(script.Samples.Skip(1).Prepend(first with { Time = 1.0 })).ToArray());
     }
-
-    /// <summary>The book's place where the challenge offer opens as the level starts.</summary>
-    public const string OfferSlot = "level071.json";
 
     /// <summary>The stroke straightened from its first to its last point, then the same hand moves.</summary>
     public static InputScript StraightStroke(Entry e) =>

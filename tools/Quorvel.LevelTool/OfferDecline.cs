@@ -29,13 +29,13 @@ public static class OfferDecline
     public static InputScript Prepend(InputScript script)
     {
         if (script.Samples.Count == 0) return script;
-        var first = script.Samples[0];
-        var escape = new HashSet<Key> { Key.Escape };
-        var tap = new[]
-        {
-            first with { Time = 0.5, Held = false, Keys = escape },
-            first with { Time = 0.6, Held = false, Keys = InputFrame.NoKeys },
-        };
-        return new InputScript(tap.Concat(script.Samples.Select(s => s with { Time = s.Time + Delay })).ToArray());
+        return new InputScript(Tap(script.Samples[0]).Concat(script.Samples.Select(s => s with { Time = s.Time + Delay })).ToArray());
     }
+
+    /// <summary>The Escape tap at 0.5 s, with the pointer where the script's first sample has it.</summary>
+    public static ScriptSample[] Tap(ScriptSample first) => new[]
+    {
+        first with { Time = 0.5, Held = false, Keys = new HashSet<Key> { Key.Escape } },
+        first with { Time = 0.6, Held = false, Keys = InputFrame.NoKeys },
+    };
 }
