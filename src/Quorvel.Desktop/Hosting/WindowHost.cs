@@ -190,7 +190,7 @@ public static class WindowHost
                 ahead.Paint(atlas, 1.0);
             }
             BeginDrawing();
-            ClearBackground(Color.Black);
+            ColourClear.Screen(Color.Black);
             if (options.Gallery) Gallery.Draw(atlas, text, box);
             else renderer.Draw(runtime, box, session.Device.ShakeOffset());
             if (IsKeyPressed(KeyboardKey.F2)) showRoutes = !showRoutes;
@@ -238,7 +238,7 @@ public static class WindowHost
         {
             watch.Restart();
             BeginDrawing();
-            ClearBackground(Color.Black);
+            ColourClear.Screen(Color.Black);
             EndDrawing();
             times.Add(watch.Elapsed.TotalMilliseconds);
         }
