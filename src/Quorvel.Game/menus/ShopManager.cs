@@ -38,8 +38,19 @@ public sealed class ShopManager : Component
 
     protected override void OnDestroy() => Singleton.Release(this);
 
+    private Func<int, GameObject>? _makeButton;
+
+    /// <summary>Makes the skin buttons (one for each of <see cref="hand"/>) with this the first time the shop opens.</summary>
+    public void BuildButtonsWith(Func<int, GameObject> makeButton) => _makeButton = makeButton;
+
     protected override void OnEnable()
     {
+        if (_makeButton != null)
+        {
+            button = new GameObject[hand.Length];
+            for (var i = 0; i < button.Length; i++) button[i] = _makeButton(i);
+            _makeButton = null;
+        }
         foreach (var n in takeNumbers) Preferences.Store.SetInt(UnlockedKeyPrefix + n, 1);
         if (Preferences.Store.GetInt("NoAds") == 1)
             for (var i = 0; i < LowMemoryFreeSkins; i++) Preferences.Store.SetInt(UnlockedKeyPrefix + i, 1);

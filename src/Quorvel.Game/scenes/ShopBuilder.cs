@@ -11,9 +11,9 @@ using Quorvel.Engine.Physics;
 namespace Quorvel.Game.scenes;
 
 /// <summary>
-/// The hand shop: a popup with a scrolling grid of every skin. Each button shows the skin (child 0), the
-/// lock with what it costs, a video (child 1), and the selection tick (child 2); the button's tile tells
-/// locked, unlocked and selected apart at a glance.
+/// The hand shop: a popup with a scrolling grid of every skin, filled when it first opens. Each button shows
+/// the skin (child 0), the lock with what it costs, a video (child 1), and the selection tick (child 2); the
+/// button's tile tells locked, unlocked and selected apart at a glance.
 /// </summary>
 public static class ShopBuilder
 {
@@ -53,7 +53,9 @@ public static class ShopBuilder
         Ui.Text(card, "Hint", "Watch a video to unlock a hand", 44, new Vector2(0.5f, 0.855f), new Vector2(900, 80), color: Ui.Ink, bold: false);
         var content = HomeSceneBuilder.ScrollGrid(card, new Vector2(0.5f, 0.44f), Cell, new Vector2(20, 24));
 
-        shop.button = SkinSprites.Select((_, i) => SkinButton(content.Transform, i, shop)).ToArray();
+        // Thirty-six buttons of a dozen objects each are most of a scene's objects: they are made when the shop
+        // first opens, so a scene that never opens it neither builds them nor walks them every frame.
+        shop.BuildButtonsWith(i => SkinButton(content.Transform, i, shop));
         return shop;
     }
 
