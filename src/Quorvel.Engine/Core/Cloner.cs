@@ -26,6 +26,15 @@ internal static class Cloner
         return copy;
     }
 
+    /// <summary>Works out the field plans of every component type in a template's tree; safe on any thread.</summary>
+    public static void Prepare(GameObject template)
+    {
+        foreach (var c in template.Components)
+            if (c is not Transform)
+                Fields(c.GetType());
+        foreach (var child in template.Transform.Children) Prepare(child.GameObject);
+    }
+
     private static GameObject CopyTree(GameObject src, Dictionary<object, object> map)
     {
         var dst = new GameObject(src.Name) { Tag = src.Tag, Layer = src.Layer };

@@ -94,6 +94,13 @@ public sealed class Runtime
         Scenes.ProcessPendingLoad();
     }
 
+    /// <summary>
+    /// Works out ahead, on any thread, what copying this template needs (each of its component types' fields
+    /// to carry over): otherwise the first <see cref="Instantiate(GameObject, Transform?)"/> of a new kind of
+    /// object does it, costing several times what later copies cost.
+    /// </summary>
+    public static void PrepareCopies(GameObject template) => Cloner.Prepare(template);
+
     /// <summary>Creates a live object (at the root, or under <paramref name="parent"/>).</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {

@@ -64,6 +64,8 @@ public sealed class ContentAssetLoader : IAssetLoader
         return _templates.GetOrAdd(key, _ => new Lazy<GameObject>(() =>
         {
             var level = _reader.ReadFile(path);
+            // Still on the worker: the load that instantiates it then copies it as fast as any later one.
+            Runtime.PrepareCopies(level);
             Interlocked.Increment(ref _readCount);
             return level;
         })).Value;

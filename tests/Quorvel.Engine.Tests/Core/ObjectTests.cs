@@ -56,6 +56,41 @@ public class ObjectTests
         Assert.Equal(2, w.Runtime.Objects.FindObjectsOfType<Links>().Count());
     }
 
+    // Only the test below copies this type, so its plan is first worked out there, on the worker.
+    private sealed class PreparedLinks : Component
+    {
+        public PreparedLinks? Peer;
+        public List<Transform> Points = new();
+        [NotCloned] public object? Cache;
+    }
+
+    [Fact]
+    public async Task A_template_prepared_on_a_worker_while_others_are_copied_copies_the_same()
+    {
+        var w = new World();
+        var template = new GameObject("root");
+        var child = new GameObject("child");
+        child.Transform.SetParent(template.Transform, false);
+        var links = template.AddComponent<PreparedLinks>();
+        links.Peer = child.AddComponent<PreparedLinks>();
+        links.Points.Add(child.Transform);
+        links.Cache = new object();
+        var other = new GameObject("other");
+        other.AddComponent<Links>().Target = other;
+
+        var preparing = Task.Run(() => Runtime.PrepareCopies(template));
+        for (var i = 0; i < 50; i++) w.Runtime.Destroy(w.Runtime.Instantiate(other));
+        await preparing;
+        var copy = w.Runtime.Instantiate(template);
+
+        var a = copy.GetComponent<PreparedLinks>()!;
+        Assert.Same(copy.Transform.GetChild(0).GameObject.GetComponent<PreparedLinks>(), a.Peer);
+        Assert.Equal(new[] { copy.Transform.GetChild(0) }, a.Points);
+        Assert.NotSame(links.Points, a.Points);
+        Assert.Null(a.Cache);
+        Assert.Same(links.Cache, template.GetComponent<PreparedLinks>()!.Cache);
+    }
+
     [Fact]
     public void Instantiate_under_an_inactive_parent_defers_waking()
     {
