@@ -20,6 +20,18 @@ internal static class HomeLayout
         return (play.GetComponent<UIRect>()!.GetScreenRect(), image.Sprite!);
     }
 
+    /// <summary>Where an element of the home screen sits as it opens, before any popup.</summary>
+    public static ScreenRect OnHome(string contentDirectory, string element, int pictureWidth = 540, int pictureHeight = 960)
+    {
+        var runtime = new Runtime();
+        (runtime.Screen.Width, runtime.Screen.Height) = (pictureWidth, pictureHeight);
+        GameBootstrap.Start(runtime, new GamePlatform(new InMemoryPreferenceStore(), new InMemoryDevice()), contentDirectory);
+        runtime.Scenes.LoadSceneNow(GameBootstrap.HomeScene);
+        runtime.Step(1f / 60);
+        var found = runtime.Objects.Find(element) ?? throw new InvalidOperationException($"the home scene has no {element}");
+        return found.GetComponent<UIRect>()!.GetScreenRect();
+    }
+
     /// <summary>Where an element of the settings popup sits once the popup is open and its card has come to rest.</summary>
     public static ScreenRect InOpenSettings(string contentDirectory, string element, int pictureWidth = 540, int pictureHeight = 960)
     {
