@@ -31,6 +31,8 @@ public static class WindowHost
     {
         var problem = DisplayCheck.Problem();
         if (problem != null) throw new HostException(ExitCodes.NoDisplay, problem);
+        // Before any thread allocates: the window's big native buffers come and go.
+        NativeHeap.KeepLargeBlocksMapped();
 
         // The world is built and the fonts are looked up on a worker while the window opens: neither needs the
         // other, and each takes a good part of the start-up. The input source reads the letterbox only when polled.
