@@ -3,6 +3,12 @@ namespace Quorvel.Desktop.Tests;
 /// <summary>The window opens every time, or the program says in one line why it cannot.</summary>
 public class WindowStartTests
 {
+    // Every method the worker compiles ahead of the first frame compiles (one that threw would end the worker
+    // early and leave the rest to the first frame), and there are several hundred of them.
+    [Fact]
+    public void TheFirstFramesCodeCompilesAheadWithoutAFault() =>
+        Assert.InRange(Quorvel.Desktop.Hosting.FirstFrameCode.Prepare(), 500, int.MaxValue);
+
     private static (int ExitCode, string Stdout, string Stderr) RunOn(string display, TempDirectory data)
     {
         var start = QuorvelProcess.StartInfo(["--frames", "2", "--mute", "--data-dir", data.Path]);

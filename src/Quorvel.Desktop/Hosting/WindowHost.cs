@@ -36,6 +36,8 @@ public static class WindowHost
         // Before any thread allocates: the window's big native buffers come and go.
         NativeHeap.KeepLargeBlocksMapped();
 
+        // Nothing waits for it: a frame that comes first compiles what it needs itself.
+        _ = Task.Run(FirstFrameCode.Prepare);
         // The world is built and the fonts are looked up on a worker while the window opens: neither needs the
         // other, and each takes a good part of the start-up. The input source reads the letterbox only when polled.
         var box = new StrongBox<Letterbox>();
