@@ -9,6 +9,11 @@ namespace Quorvel.Desktop.Tests;
 
 public class PlatformTests
 {
+    // The call binds to the C library by name and glibc takes the value (a wrong name or parameter would leave
+    // the window's heap on the sliding threshold without a word).
+    [LinuxFact]
+    public void The_native_heap_keeps_large_blocks_mapped() => Assert.True(NativeHeap.KeepLargeBlocksMapped());
+
     [Theory]
     [InlineData("/given", null, "/home/p", "/given")]
     [InlineData(null, "/xdg", "/home/p", "/xdg/quorvel")]

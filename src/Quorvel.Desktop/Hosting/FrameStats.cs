@@ -12,6 +12,8 @@ public sealed class FrameStats
 {
     private readonly Dictionary<string, List<double>> _frames = new();
     private readonly Dictionary<string, DrawCounts> _most = new();
+    private readonly Dictionary<string, int> _collections = new();
+    private int _collectionsSeen;
 
     public double? StartupMilliseconds { get; set; }
 
@@ -29,6 +31,10 @@ public sealed class FrameStats
     internal void Add(string scene, double milliseconds, DrawCounts drawn)
     {
         if (drawn.Popup) scene += "+popup";
+        // A collection is counted against the scene whose frame it fell in: play must have none.
+        var collections = GC.CollectionCount(0);
+        if (collections != _collectionsSeen) _collections[scene] = _collections.GetValueOrDefault(scene) + collections - _collectionsSeen;
+        _collectionsSeen = collections;
         if (!_frames.TryGetValue(scene, out var list)) _frames[scene] = list = new List<double>();
         list.Add(milliseconds);
         var most = _most.GetValueOrDefault(scene);
@@ -76,6 +82,8 @@ public sealed class FrameStats
         if (Pictures is { } p) b.AppendLine(c, $"bench: picture textures at most {p.Count}, {p.Bytes / 1048576.0:0.0} MiB");
         if (PeakResidentMiB() is { } peak) b.AppendLine(c, $"bench: peak resident memory {peak:0.0} MiB");
         b.AppendLine(c, $"bench: managed objects {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB, {GC.CollectionCount(0)} garbage collections");
+        if (_collections.Count > 0)
+            b.AppendLine(c, $"bench: garbage collections by scene: {string.Join(", ", _collections.Select(kv => $"{kv.Key} {kv.Value}"))}");
         return b.ToString().TrimEnd();
     }
 }

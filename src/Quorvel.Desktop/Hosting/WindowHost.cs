@@ -27,10 +27,14 @@ public static class WindowHost
     /// <summary>The smallest window a player can drag it to, pixels: half the default, where every label still reads.</summary>
     public const int MinimumWidth = 270, MinimumHeight = 480;
 
+    private const int StillFramesBeforeCollecting = 30;
+
     public static int Run(HostOptions options, string dataDirectory, string contentDirectory, Action<Runtime, GamePlatform, string> install, TextWriter console)
     {
         var problem = DisplayCheck.Problem();
         if (problem != null) throw new HostException(ExitCodes.NoDisplay, problem);
+        // Before any thread allocates: the window's big native buffers come and go.
+        NativeHeap.KeepLargeBlocksMapped();
 
         // The world is built and the fonts are looked up on a worker while the window opens: neither needs the
         // other, and each takes a good part of the start-up. The input source reads the letterbox only when polled.
@@ -188,6 +192,14 @@ public static class WindowHost
                 // A level is drawn at the picture's height over the camera's ten units.
                 ahead.Refresh(atlas, levels, runtime.Screen.Height / (2 * (Quorvel.Engine.Rendering.Camera.FindMain(runtime)?.VisibleHalfHeight ?? 5)));
                 ahead.Paint(atlas, 1.0);
+            }
+            // Start-up and every finished level leave garbage that no collection takes while a level plays, so it
+            // would stay resident: once home has been still for half a second, one compacting collection gives
+            // it back, in a frame nobody is waiting on.
+            if (painted == 0 && framesInScene == StillFramesBeforeCollecting && runtime.Scenes.ActiveSceneName == GameBootstrap.HomeScene)
+            {
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                framesInScene++;
             }
             BeginDrawing();
             ColourClear.Screen(Color.Black);
