@@ -58,6 +58,36 @@ public class PlatformTests
     }
 
     [Fact]
+    public void ReachabilityIsLookedUpOnceThenRefreshedOnAWorkerOnceASecond()
+    {
+        var now = 5.0;
+        var asked = 0;
+        var up = true;
+        var device = new DesktopDevice(new Log(), () => now, null, false, _ => { }, () => { Interlocked.Increment(ref asked); return up; });
+        Assert.True(device.InternetReachable);
+        up = false;
+        now = 5.9;
+        Assert.True(device.InternetReachable);
+        Assert.Equal(1, asked);
+
+        // A second on, the last answer stands while a new one is looked up; the one after that has it.
+        now = 6.0;
+        _ = device.InternetReachable;
+        Assert.True(SpinWait.SpinUntil(() => !device.RefreshingReachability, TimeSpan.FromSeconds(10)));
+        Assert.Equal(2, asked);
+        Assert.False(device.InternetReachable);
+        Assert.Equal(2, asked);
+
+        // A clock that went back (a new run's time) looks it up again.
+        now = 1.0;
+        up = true;
+        _ = device.InternetReachable;
+        Assert.True(SpinWait.SpinUntil(() => !device.RefreshingReachability, TimeSpan.FromSeconds(10)));
+        Assert.True(device.InternetReachable);
+        Assert.Equal(3, asked);
+    }
+
+    [Fact]
     public void VibrationShakesThePictureForItsLength()
     {
         var now = 10.0;

@@ -19,12 +19,13 @@ public sealed class DesktopDevice : IDevice
     private double _shakeUntil;
     private double _shakeStart;
 
-    public DesktopDevice(Log log, Func<double> clock, int? memoryMbOverride, bool offline, Action<string>? opener = null)
+    public DesktopDevice(Log log, Func<double> clock, int? memoryMbOverride, bool offline, Action<string>? opener = null, Func<bool>? hasNetwork = null)
     {
         _log = log;
         _clock = clock;
         _offline = offline;
         _opener = opener ?? OpenWithSystem;
+        _hasNetwork = hasNetwork ?? SystemInfo.HasNetwork;
         SystemMemoryMB = memoryMbOverride ?? SystemInfo.MemoryMb();
     }
 
@@ -33,7 +34,51 @@ public sealed class DesktopDevice : IDevice
 
     public string ApplicationId { get; set; } = DefaultApplicationId;
 
-    public bool InternetReachable => !_offline && SystemInfo.HasNetwork();
+    // Listing the system's network interfaces costs a few tenths of a millisecond (and garbage) each time, and a
+    // tap on a level asks in the frame that starts its load. Only the first answer is looked up there; later
+    // ones are the last answer, looked up again on a worker once it is a second old (a phone's reachability
+    // status is a cached one too).
+    private const double ReachabilityKeptSeconds = 1;
+    private readonly Func<bool> _hasNetwork;
+    private double _reachabilityAskedAt;
+    private bool _reachabilityKnown;
+    private bool _reachable;
+    private int _reachabilityRefreshing;
+
+    public bool InternetReachable
+    {
+        get
+        {
+            if (_offline) return false;
+            var now = _clock();
+            if (!_reachabilityKnown)
+            {
+                _reachable = _hasNetwork();
+                _reachabilityKnown = true;
+                _reachabilityAskedAt = now;
+            }
+            else if ((now < _reachabilityAskedAt || now - _reachabilityAskedAt >= ReachabilityKeptSeconds)
+                     && Interlocked.CompareExchange(ref _reachabilityRefreshing, 1, 0) == 0)
+            {
+                _reachabilityAskedAt = now;
+                Task.Run(() =>
+                {
+                    try
+                    {
+                        Volatile.Write(ref _reachable, _hasNetwork());
+                    }
+                    finally
+                    {
+                        Volatile.Write(ref _reachabilityRefreshing, 0);
+                    }
+                });
+            }
+            return Volatile.Read(ref _reachable);
+        }
+    }
+
+    /// <summary>Whether a look-up of the reachability is running on a worker now (for tests).</summary>
+    internal bool RefreshingReachability => Volatile.Read(ref _reachabilityRefreshing) != 0;
 
     public event Action<bool>? ApplicationPaused;
 

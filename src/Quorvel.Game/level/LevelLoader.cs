@@ -78,6 +78,7 @@ public sealed class LevelLoader : Component
     protected override void Update()
     {
         if (isTimerOn) time += Time.DeltaTime;
+        ReadNextWhenDue();
     }
 
     public void SortLevelArrays()
@@ -100,7 +101,20 @@ public sealed class LevelLoader : Component
     {
         Load(levels[levelIndex]);
         // Next after a win is the likeliest way on: have that level read while this one is played.
-        if (levelIndex + 1 < levels.Length && GameRun.Current.Platform.Assets is ContentAssetLoader loader) loader.ReadAhead(levels[levelIndex + 1]);
+        _readNext = levelIndex + 1 < levels.Length ? levels[levelIndex + 1] : null;
+    }
+
+    // Read once this level has been on screen for a few frames, so the read does not share the load's own
+    // frames with their drawing (a software renderer wants every core then).
+    private const int FramesBeforeNextRead = 10;
+    private string? _readNext;
+    private int _framesUntilNextRead;
+
+    private void ReadNextWhenDue()
+    {
+        if (_readNext == null || level == null || --_framesUntilNextRead > 0) return;
+        if (GameRun.Current.Platform.Assets is ContentAssetLoader loader) loader.ReadAhead(_readNext);
+        _readNext = null;
     }
 
     private void Load(string key)
@@ -120,6 +134,7 @@ public sealed class LevelLoader : Component
             return;
         }
         level = Instantiate(handle.Result);
+        _framesUntilNextRead = FramesBeforeNextRead;
         var manager = GameManager.instance;
         if (manager == null) return;
         manager.loadingPanel?.SetActive(false);

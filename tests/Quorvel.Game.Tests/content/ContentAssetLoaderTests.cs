@@ -59,6 +59,9 @@ public class ContentAssetLoaderTests
         var loader = game.Content!;
 
         game.Play();
+        // It is asked for once the level has shown for a few frames, not in the load's own frames.
+        Assert.False(loader.IsRead(next));
+        game.StepSeconds(0.5);
 
         Assert.True(SpinWait.SpinUntil(() => loader.IsRead(next), TimeSpan.FromSeconds(10)));
         if (other != null) Assert.False(loader.IsRead(other));
