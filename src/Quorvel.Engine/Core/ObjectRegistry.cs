@@ -36,7 +36,7 @@ public sealed class ObjectRegistry
     private int _snapshotVersion;
     private readonly Dictionary<Type, (int Version, Component[] Items)> _byType = new();
 
-    private Component[] OfType<T>() where T : class
+    internal Component[] OfType<T>() where T : class
     {
         var all = Snapshot();
         if (_byType.TryGetValue(typeof(T), out var cached) && cached.Version == _snapshotVersion) return cached.Items;
@@ -263,13 +263,13 @@ public sealed class ObjectRegistry
         _destroyQueue.RemoveAll(o => o.IsDestroyed);
     }
 
-    public IEnumerable<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var c in OfType<T>())
-            if (!c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled)) yield return (T)(object)c;
-    }
+    public ComponentsOfType<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => new(this, includeInactive);
 
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => FindObjectsOfType<T>(includeInactive).FirstOrDefault();
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in FindObjectsOfType<T>(includeInactive)) return c;
+        return null;
+    }
 
     public GameObject? Find(string name) => _objects.FirstOrDefault(o => o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy);
 

@@ -159,6 +159,34 @@ public class ObjectTests
         Assert.Equal(2, w.Runtime.Objects.All.Count);
     }
 
+    // A query, not a snapshot: asked for before objects come and go, it finds the world as it is when it is
+    // enumerated, leaving out what is destroyed and, unless asked, what is inactive.
+    [Fact]
+    public void Finding_components_by_type_sees_the_world_as_it_is_when_enumerated()
+    {
+        var w = new World();
+        var active = w.Runtime.Objects.FindObjectsOfType<Probe>();
+        var every = w.Runtime.Objects.FindObjectsOfType<Probe>(includeInactive: true);
+        Assert.Empty(active);
+        Assert.Null(w.Runtime.Objects.FindObjectOfType<Probe>());
+
+        var a = w.Probe("a");
+        var b = w.Probe("b");
+        var c = w.Probe("c");
+        b.GameObject.SetActive(false);
+        w.Frames(1);
+        Assert.Equal(new[] { "a", "c" }, active.Select(p => p.Name).Order());
+        Assert.Equal(new[] { "a", "b", "c" }, every.Select(p => p.Name).Order());
+
+        w.Runtime.Destroy(a.GameObject);
+        w.Frames(1);
+        var names = new List<string>();
+        foreach (var p in active) names.Add(p.Name);
+        Assert.Equal(new[] { "c" }, names);
+        Assert.Same(c, w.Runtime.Objects.FindObjectOfType<Probe>());
+        Assert.Equal(2, every.Count());
+    }
+
     [Fact]
     public void Loading_an_unknown_scene_is_an_error_and_changes_nothing()
     {
