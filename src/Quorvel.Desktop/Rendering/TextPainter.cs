@@ -157,9 +157,17 @@ internal sealed class TextPainter : IDisposable
         var key = (value, fontSize, width, bold);
         if (_layouts.TryGetValue(key, out var lines)) return lines;
         if (_layouts.Count >= MaxCachedLayouts) _layouts.Clear();
-        lines = Wrap(font, value, fontSize, spacing, width).Select(l => (l, MeasureTextEx(font, l, fontSize, spacing).X)).ToArray();
+        lines = Measured(font, Wrap(font, value, fontSize, spacing, width), fontSize, spacing);
         _layouts[key] = lines;
         return lines;
+    }
+
+    // Apart from the lookup, so a cached layout (nearly every call) allocates nothing.
+    private static (string Text, float Width)[] Measured(Font font, List<string> lines, float fontSize, float spacing)
+    {
+        var measured = new (string Text, float Width)[lines.Count];
+        for (int i = 0; i < lines.Count; i++) measured[i] = (lines[i], MeasureTextEx(font, lines[i], fontSize, spacing).X);
+        return measured;
     }
 
     private static List<string> Wrap(Font font, string value, float fontSize, float spacing, float width)
