@@ -189,7 +189,8 @@ public static class WindowHost
             var painted = frames == 0 ? 0 : atlas.EnsurePainted(options.Gallery ? SpriteCatalogue.All.Select(e => e.Name) : SceneRenderer.PicturesInUse(runtime).Concat(AdPainter.Pictures));
             // A still frame (no scene just built, no level on its way, nothing painted for it) paints a
             // millisecond's worth of the pictures the next attempt will need.
-            if (painted == 0 && frames > 0 && ++framesInScene > 2 && levels?.PendingCount is null or 0 && !options.Gallery)
+            var still = painted == 0 && frames > 0 && ++framesInScene > 2 && levels?.PendingCount is null or 0 && !options.Gallery;
+            if (still)
             {
                 // A level is drawn at the picture's height over the camera's ten units.
                 ahead.Refresh(atlas, levels, runtime.Screen.Height / (2 * (Quorvel.Engine.Rendering.Camera.FindMain(runtime)?.VisibleHalfHeight ?? 5)));
@@ -207,6 +208,7 @@ public static class WindowHost
             ColourClear.Screen(Color.Black);
             if (options.Gallery) Gallery.Draw(atlas, text, box);
             else renderer.Draw(runtime, box, session.Device.ShakeOffset());
+            if (still) renderer.PrepareShade();
             if (IsKeyPressed(KeyboardKey.F2)) showRoutes = !showRoutes;
             if (showRoutes && !options.Gallery) RouteOverlay.Draw(runtime, box);
             if (!options.Gallery) adverts.Draw(session.Ads, box, GetScreenWidth(), GetScreenHeight());

@@ -69,6 +69,35 @@ internal sealed partial class SceneRenderer
         ScrollRect.ClipFor(item.Graphic) == null && item.Top.X <= 0.5f && item.Top.Y <= 0.5f
         && item.Top.X + item.Size.X >= w - 0.5f && item.Top.Y + item.Size.Y >= h - 0.5f;
 
+    private bool _shadePrepared;
+
+    /// <summary>
+    /// Once: builds the dimming shader and draws nothing visible through it (fully transparent) with each kind of
+    /// thing a dimmed picture holds: a shape, a text, a painted picture. A software renderer (llvmpipe) compiles
+    /// a shader and a program for each new combination of states the first time it is drawn, about a
+    /// millisecond each; done in a still frame, the first popup (the challenge offer at a level's start) finds
+    /// them built. Call between BeginDrawing and EndDrawing, after the frame's own drawing.
+    /// </summary>
+    public void PrepareShade()
+    {
+        if (_shadePrepared) return;
+        _shadePrepared = true;
+        if (!ShadeReady()) return;
+        var none = new Color(0, 0, 0, 0);
+        atlas.EndSprites();
+        BeginShaderMode(_shadeShader!.Value);
+        DrawRectangle(0, 0, 2, 2, none);
+        DrawTextEx(text.Font, "A", System.Numerics.Vector2.Zero, 20, 0, none);
+        // Pictures are textures of their own size (rarely a power of two), filtered, drawn premultiplied.
+        var picture = SpriteAtlas.ColourOnlyTexture(6, 10);
+        SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        DrawTexturePro(picture.Texture, new Rectangle(0, 0, 6, -10), new Rectangle(0, 0, 6, 10), System.Numerics.Vector2.Zero, 0, none);
+        EndBlendMode();
+        EndShaderMode();
+        UnloadRenderTexture(picture);
+    }
+
     private bool ShadeReady()
     {
         if (_shadeShader == null)
