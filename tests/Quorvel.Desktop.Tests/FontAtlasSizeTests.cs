@@ -31,4 +31,20 @@ public class FontAtlasSizeTests
         Assert.NotNull(font);
         Assert.Equal(32, font.Size);
     }
+
+    // The atlas holds every glyph and ends a padding's width below the lowest, at the sizes the window uses.
+    [Theory]
+    [InlineData(24)]
+    [InlineData(64)]
+    [InlineData(96)]
+    public void TheAtlasEndsBelowItsLowestGlyph(int size)
+    {
+        var real = FontLocator.Find(bold: true);
+        if (real == null) return;
+        using var font = FontFile.Rasterise(real, size, TextPainter.Codepoints)!;
+        var (width, height, lowest) = font.AtlasExtent;
+        Assert.True(lowest <= height, $"a glyph reaches row {lowest} of {height}");
+        Assert.InRange(height - lowest, 0, 5);
+        Assert.True(width >= size);
+    }
 }

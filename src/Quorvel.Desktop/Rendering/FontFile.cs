@@ -60,12 +60,27 @@ internal sealed unsafe class FontFile : IDisposable
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        // Raylib sizes the atlas by powers of two and packs the glyphs from the top: at 64 px they fill 276 of its
+        // 512 rows. The empty rows would be texture and mipmaps for nothing, so the atlas ends below the last glyph.
+        var rows = Math.Min(atlas.Height, (int)MathF.Ceiling(LowestGlyphEdge(recs, codepoints.Length)) + Padding);
+        if (rows < atlas.Height) ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, rows));
         // Text is drawn smaller than the atlas, so it needs the smaller copies: made here, on the CPU, they cost the
         // window's thread nothing, where the GPU's mipmap pass first compiles its shaders (tens of milliseconds
         // on a software renderer, before the first frame).
         ImageMipmaps(&atlas);
         return new FontFile(glyphs, recs, atlas, codepoints.Length, size) { Path = path };
     }
+
+    private static float LowestGlyphEdge(Rectangle* recs, int count)
+    {
+        var lowest = 0f;
+        for (int i = 0; i < count; i++) lowest = MathF.Max(lowest, recs[i].Y + recs[i].Height);
+        return lowest;
+    }
+
+    /// <summary>The atlas picture's size, pixels, and how far down its lowest glyph reaches.</summary>
+    internal (int Width, int Height, float LowestGlyph) AtlasExtent =>
+        _glyphs == null ? throw new InvalidOperationException($"the font '{Path}' was uploaded already") : (_atlas.Width, _atlas.Height, LowestGlyphEdge(_recs, _count));
 
     /// <summary>Each codepoint's advance at <see cref="Size"/>, as Raylib measures it (the glyph's width where it gives none).</summary>
     public Dictionary<int, float> Advances()
