@@ -210,6 +210,16 @@ public sealed partial class PhysicsWorld
     private void Rebuild(Collider2D c, Matrix3x2 toBody)
     {
         var owner = c.Owner!;
+        if (c is BoxCollider2D box && Reshape(box, toBody))
+        {
+            c.Changed = true;
+            c.BuiltMatrix = toBody;
+            c.CachedLayer = c.GameObject.Layer;
+            c.ShapeDirty = false;
+            owner.MassDirty = true;
+            if (owner.Body.BodyType != BodyType.Static) owner.Body.Awake = true;
+            return;
+        }
         RemoveFixtures(c);
         c.ClearDirtyParts();
         c.Changed = true;
@@ -219,6 +229,36 @@ public sealed partial class PhysicsWorld
         c.ShapeDirty = false;
         owner.MassDirty = true;
         if (owner.Body.BodyType != BodyType.Static) owner.Body.Awake = true;
+    }
+
+    // A box that grows, shrinks or turns (a growing hazard does every frame) keeps its fixture and shape: the
+    // corners are written in place. The fixture still leaves the body and comes back, so contacts, the broad
+    // phase and the mass see it exactly as they would a new one.
+    private static bool Reshape(BoxCollider2D box, Matrix3x2 toBody)
+    {
+        var body = box.Owner!.Body;
+        if (box.Fixtures is not [var f] || f.Shape is not PolygonShape { Vertices.Count: 4 } shape
+            || f.IsSensor != box.IsTrigger || body.World == null) return false;
+        Span<AV> corners = stackalloc AV[4];
+        if (!box.TryCorners(toBody, corners)) return false;
+        WakeRestingOn(body, f, null);
+        body.Remove(f);
+        var vertices = shape.Vertices;
+        var normals = shape.Normals;
+        for (int i = 0; i < 4; i++) vertices[i] = corners[i];
+        for (int i = 0; i < 4; i++)
+        {
+            var edge = vertices[(i + 1) % 4] - vertices[i];
+            var normal = new AV(edge.Y, -edge.X);
+            normal.Normalize();
+            normals[i] = normal;
+        }
+        // As a new shape: weightless until the mass pass gives it its density.
+        shape.Density = 0;
+        shape.MassData = default;
+        body.Add(f);
+        box.NewFixtures?.Clear();
+        return true;
     }
 
     // Only the parts that changed (a polygon's paths): their fixtures go, new ones come; the rest stay as built.
