@@ -6,10 +6,11 @@ using Quorvel.Engine.Physics;
 namespace Quorvel.Engine.Tests.Physics;
 
 /// <summary>
-/// A box that changes size, scale or turn keeps its fixture and has its corners rewritten in place; the
-/// world must then see exactly the box a fresh build would give, and collide and report at the new size.
+/// A box that changes size, scale or turn, or a four-cornered path that changes (a band of the arm), keeps its
+/// fixture and has its corners rewritten in place; the world must then see exactly the shape a fresh build
+/// would give, and collide and report at the new shape.
 /// </summary>
-public class BoxReshapeTests
+public class ReshapeInPlaceTests
 {
     // Size, scale, rotation (degrees), offset of the box after the change; it starts as a 1 x 1 box.
     public static TheoryData<Vector2, Vector3, float, Vector2> Changes => new()
@@ -134,5 +135,69 @@ public class BoxReshapeTests
         box.Size = new Vector2(2, 0.2f);
         s.Steps(1);
         Assert.Equal(1, log.Count("Exit"));
+    }
+
+    private static Vector2[] Band(Vector2 a, Vector2 b, float width = 0.2f)
+    {
+        var d = Vector2.Normalize(b - a);
+        var n = new Vector2(-d.Y, d.X) * (width / 2);
+        return new[] { a - n, b - n, b + n, a + n };
+    }
+
+    [Fact]
+    public void A_band_reshaped_off_a_hazard_exits_and_reshaped_back_enters()
+    {
+        var s = new PhysicsScene();
+        var hazard = s.Box("Hazard", 5, 0, trigger: true);
+        var log = PhysicsScene.Log(hazard);
+        var arm = s.Runtime.CreateObject("Arm");
+        PhysicsScene.Body(arm, RigidbodyType2D.Kinematic, gravityScale: 0);
+        var poly = arm.AddComponent<PolygonCollider2D>();
+        poly.PathCount = 2;
+        poly.SetPath(0, Band(Vector2.Zero, new Vector2(2, 0)));
+        poly.SetPath(1, Band(new Vector2(2, 0), new Vector2(5, 0)));
+        s.Steps(1);
+        Assert.Equal(1, log.Count("Enter"));
+        var band = poly.Fixtures![1];
+
+        // Still inside, only shorter: the pair stays.
+        poly.SetPath(1, Band(new Vector2(2, 0), new Vector2(4.8f, 0)));
+        s.Steps(1);
+        Assert.Equal(0, log.Count("Exit"));
+
+        // Swung up and away from the hazard.
+        poly.SetPath(1, Band(new Vector2(2, 0), new Vector2(3.5f, 2)));
+        s.Steps(1);
+        Assert.Same(band, poly.Fixtures![1]);
+        Assert.Equal(1, log.Count("Exit"));
+
+        poly.SetPath(1, Band(new Vector2(2, 0), new Vector2(5, 0)));
+        s.Steps(1);
+        Assert.Same(band, poly.Fixtures![1]);
+        Assert.Equal(2, log.Count("Enter"));
+    }
+
+    [Fact]
+    public void A_changed_band_matches_a_fresh_build()
+    {
+        var s = new PhysicsScene();
+        var poly = s.Runtime.CreateObject("Arm").AddComponent<PolygonCollider2D>();
+        poly.SetPath(0, Band(Vector2.Zero, new Vector2(2, 0)));
+        s.Steps(1);
+        var band = poly.Fixtures!.Single();
+        var changed = Band(new Vector2(0.5f, -0.25f), new Vector2(-1.5f, 3), 0.3f);
+        poly.SetPath(0, changed);
+        s.Physics.Sync();
+
+        var fresh = new PhysicsScene();
+        var built = fresh.Runtime.CreateObject("Arm").AddComponent<PolygonCollider2D>();
+        built.SetPath(0, changed);
+        fresh.Physics.Sync();
+
+        Assert.Same(band, poly.Fixtures!.Single());
+        var shape = (PolygonShape)band.Shape;
+        var expected = (PolygonShape)built.Fixtures!.Single().Shape;
+        Assert.Equal(expected.Vertices, shape.Vertices);
+        Assert.Equal(expected.Normals, shape.Normals);
     }
 }
