@@ -76,6 +76,9 @@ internal sealed class AdPainter(SpriteAtlas atlas, TextPainter text)
         Text("AD", min, new Vector2(size * 1.6f, size), size * 0.7f, Ink);
     }
 
+    private string? _captionNetwork;
+    private string _caption = "";
+
     private void DrawStrip(ShownBanner banner, Vector2 min, Vector2 size)
     {
         var unit = size.Y / 0.6f;
@@ -84,7 +87,13 @@ internal sealed class AdPainter(SpriteAtlas atlas, TextPainter text)
         Badge(min + new Vector2(size.Y * 0.2f, size.Y * 0.28f), size.Y * 0.44f);
         Sprite(house.Picture, min + new Vector2(size.Y * 1.5f, size.Y / 2), new Vector2(size.Y * 0.75f), unit);
         Text(house.Title, min + new Vector2(size.Y * 2.1f, size.Y * 0.08f), new Vector2(size.X - size.Y * 2.4f, size.Y * 0.5f), size.Y * 0.36f, Cream, TextAnchor.MiddleLeft);
-        Text($"house advert, {banner.Network.ToLowerInvariant()} network (simulated)", min + new Vector2(size.Y * 2.1f, size.Y * 0.52f),
+        // The caption changes only with the network: made when it does, not every frame.
+        if (banner.Network != _captionNetwork)
+        {
+            _captionNetwork = banner.Network;
+            _caption = $"house advert, {banner.Network.ToLowerInvariant()} network (simulated)";
+        }
+        Text(_caption, min + new Vector2(size.Y * 2.1f, size.Y * 0.52f),
             new Vector2(size.X - size.Y * 2.4f, size.Y * 0.4f), size.Y * 0.22f, Muted, TextAnchor.MiddleLeft, bold: false);
     }
 
