@@ -14,6 +14,10 @@ public sealed class FrameStats
     private readonly Dictionary<string, DrawCounts> _most = new();
     private readonly Dictionary<string, int> _collections = new();
     private int _collectionsSeen;
+    // Bytes the main thread allocated from one frame's end to the next, per scene: play should add none that grows.
+    private readonly Dictionary<string, List<long>> _allocated = new();
+    private readonly Dictionary<string, string> _popupNames = new();
+    private long _allocatedSeen = GC.GetAllocatedBytesForCurrentThread();
 
     public double? StartupMilliseconds { get; set; }
 
@@ -30,15 +34,25 @@ public sealed class FrameStats
 
     internal void Add(string scene, double milliseconds, DrawCounts drawn)
     {
-        if (drawn.Popup) scene += "+popup";
+        // Read on entry and again on the way out, so this bookkeeping's own allocations count against no frame.
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long frameBytes = allocated - _allocatedSeen;
+        if (drawn.Popup)
+        {
+            if (!_popupNames.TryGetValue(scene, out var popupName)) _popupNames[scene] = popupName = scene + "+popup";
+            scene = popupName;
+        }
         // A collection is counted against the scene whose frame it fell in: play must have none.
         var collections = GC.CollectionCount(0);
         if (collections != _collectionsSeen) _collections[scene] = _collections.GetValueOrDefault(scene) + collections - _collectionsSeen;
         _collectionsSeen = collections;
-        if (!_frames.TryGetValue(scene, out var list)) _frames[scene] = list = new List<double>();
+        if (!_frames.TryGetValue(scene, out var list)) _frames[scene] = list = new List<double>(1024);
         list.Add(milliseconds);
+        if (!_allocated.TryGetValue(scene, out var bytes)) _allocated[scene] = bytes = new List<long>(1024);
+        bytes.Add(frameBytes);
         var most = _most.GetValueOrDefault(scene);
         if (drawn.Sprites + drawn.Lines + drawn.Rects + drawn.Texts > most.Sprites + most.Lines + most.Rects + most.Texts) _most[scene] = drawn;
+        _allocatedSeen = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>How this program was built: compiled ahead of time (no JIT) or the ordinary JIT build.</summary>
@@ -78,6 +92,12 @@ public sealed class FrameStats
             b.AppendLine(c, $"bench: scene {scene,-8} frames {list.Count,5}  mean {mean,7:0.00} ms  median {median,7:0.00} ms  p95 {p95,7:0.00} ms  max {steady[^1],7:0.00} ms{ratio}");
             if (_most.TryGetValue(scene, out var d))
                 b.AppendLine(c, $"bench: scene {scene,-8} drew at most sprites {d.Sprites} lines {d.Lines} rects {d.Rects} texts {d.Texts}");
+            if (_allocated.TryGetValue(scene, out var bytes))
+            {
+                var steadyBytes = bytes.Count > 10 ? bytes.Skip(5).ToList() : bytes.ToList();
+                steadyBytes.Sort();
+                b.AppendLine(c, $"bench: scene {scene,-8} bytes allocated per frame (main thread) median {steadyBytes[steadyBytes.Count / 2]} mean {steadyBytes.Average():0} max {steadyBytes[^1]}");
+            }
         }
         if (Pictures is { } p) b.AppendLine(c, $"bench: picture textures at most {p.Count}, {p.Bytes / 1048576.0:0.0} MiB");
         if (PeakResidentMiB() is { } peak) b.AppendLine(c, $"bench: peak resident memory {peak:0.0} MiB");

@@ -158,6 +158,9 @@ public static class WindowHost
             framesInScene = 0;
         };
         var ahead = new PicturesAhead();
+        // The pictures each frame draws, gathered into one kept list.
+        var inUse = new List<string>();
+        var galleryPictures = new Lazy<string[]>(() => SpriteCatalogue.All.Select(e => e.Name).ToArray());
         // The run's own services: the game puts its content loader into them when it starts.
         var levels = GameRun.HasCurrent ? GameRun.Current.Platform.Assets as ContentAssetLoader : null;
         while (!WindowShouldClose() && !runtime.QuitRequested)
@@ -186,7 +189,18 @@ public static class WindowHost
             atlas.FitTo(box.PictureHeight);
             // The first frame paints nothing: its few pictures are drawn as shapes, so the window shows sooner; the
             // next frame paints them.
-            var painted = frames == 0 ? 0 : atlas.EnsurePainted(options.Gallery ? SpriteCatalogue.All.Select(e => e.Name) : SceneRenderer.PicturesInUse(runtime).Concat(AdPainter.Pictures));
+            var painted = 0;
+            if (frames > 0)
+            {
+                inUse.Clear();
+                if (options.Gallery) inUse.AddRange(galleryPictures.Value);
+                else
+                {
+                    SceneRenderer.PicturesInUse(runtime, inUse);
+                    inUse.AddRange(AdPainter.Pictures);
+                }
+                painted = atlas.EnsurePainted(inUse);
+            }
             // A still frame (no scene just built, no level on its way, nothing painted for it) paints a
             // millisecond's worth of the pictures the next attempt will need.
             var still = painted == 0 && frames > 0 && ++framesInScene > 2 && levels?.PendingCount is null or 0 && !options.Gallery;

@@ -51,15 +51,18 @@ internal sealed partial class SceneRenderer(SpriteAtlas atlas, TextPainter text)
     /// <summary>What the last <see cref="Draw"/> drew.</summary>
     public DrawCounts Counts => _counts;
 
-    /// <summary>The pictures this frame will draw, so the atlas can paint new ones before drawing starts.</summary>
-    public static IEnumerable<string> PicturesInUse(Runtime runtime)
+    /// <summary>
+    /// Adds the pictures this frame will draw to <paramref name="into"/>, so the atlas can paint new ones before
+    /// drawing starts. A list the caller keeps: this runs every frame.
+    /// </summary>
+    public static void PicturesInUse(Runtime runtime, List<string> into)
     {
         foreach (var sr in runtime.Objects.FindObjectsOfType<SpriteRenderer>(includeInactive: true))
-            if (!string.IsNullOrEmpty(sr.Sprite)) yield return sr.Sprite;
+            if (!string.IsNullOrEmpty(sr.Sprite)) into.Add(sr.Sprite);
         foreach (var image in runtime.Objects.FindObjectsOfType<Image>(includeInactive: true))
-            if (!string.IsNullOrEmpty(image.Sprite)) yield return image.Sprite;
+            if (!string.IsNullOrEmpty(image.Sprite)) into.Add(image.Sprite);
         foreach (var fx in runtime.Objects.FindObjectsOfType<ParticleEffect>(includeInactive: true))
-            yield return string.IsNullOrEmpty(fx.Sprite) ? SpriteCatalogue.Circle : fx.Sprite;
+            into.Add(string.IsNullOrEmpty(fx.Sprite) ? SpriteCatalogue.Circle : fx.Sprite);
     }
 
     /// <summary>The pictures a level (or any object tree not yet in a world) names, hidden parts included.</summary>

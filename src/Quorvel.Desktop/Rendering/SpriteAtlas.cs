@@ -79,13 +79,15 @@ internal sealed class SpriteAtlas : IDisposable
     }
 
     /// <summary>Paints the textures of these pictures that are not painted yet. Call outside BeginDrawing/EndDrawing.</summary>
-    public int EnsurePainted(IEnumerable<string> names)
+    public int EnsurePainted(IReadOnlyList<string> names)
     {
         _frame++;
         PaintSized();
         var painted = 0;
-        foreach (var name in names)
+        // By index: this runs every frame, and an interface foreach allocates.
+        for (int i = 0; i < names.Count; i++)
         {
+            var name = names[i];
             if (_textures.ContainsKey(name) || _skipped.Contains(name)) continue;
             if (!SpriteCatalogue.TryGet(name, out var entry) || PaintsEachFrame(entry) || DrawnDirectly(entry))
             {

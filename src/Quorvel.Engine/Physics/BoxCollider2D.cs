@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using AV = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Quorvel.Engine.Physics;
 
@@ -18,5 +19,12 @@ public sealed class BoxCollider2D : Collider2D
     {
         float hx = MathF.Abs(_size.X) / 2, hy = MathF.Abs(_size.Y) / 2;
         AddPolygon(new[] { new Vector2(-hx, -hy), new Vector2(hx, -hy), new Vector2(hx, hy), new Vector2(-hx, hy) }, toBody, shapes);
+    }
+
+    internal override bool TryQuadPart(int part, Matrix3x2 toBody, Span<AV> corners)
+    {
+        float hx = MathF.Abs(_size.X) / 2, hy = MathF.Abs(_size.Y) / 2;
+        ReadOnlySpan<Vector2> local = [new(-hx, -hy), new(hx, -hy), new(hx, hy), new(-hx, hy)];
+        return part == 0 && TryClearQuad(local, toBody, corners);
     }
 }

@@ -7,6 +7,7 @@ using nkast.Aether.Physics2D.Common.Decomposition;
 using nkast.Aether.Physics2D.Common.PolygonManipulation;
 using nkast.Aether.Physics2D.Dynamics;
 using Quorvel.Engine.Core;
+using AV = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Quorvel.Engine.Physics;
@@ -31,6 +32,8 @@ public abstract class Collider2D : Component
     [NotCloned] internal bool Changed;
     /// <summary>Fixtures of single parts added since the last trigger pass (the rest stayed): only these are tested.</summary>
     [NotCloned] internal List<Fixture>? NewFixtures;
+    /// <summary>Fixtures given a new shape in place since the last trigger pass: pairs they stood witness for are tested again.</summary>
+    [NotCloned] internal List<Fixture>? ReshapedFixtures;
     /// <summary>Set by the trigger pass for the pass's own use: this collider changed or its body moved.</summary>
     [NotCloned] internal bool MovedThisPass;
     [NotCloned] internal int SeenVersion;
@@ -148,6 +151,50 @@ public abstract class Collider2D : Component
 
     /// <summary>Adds the shapes of one part (see <see cref="PartCount"/>); the whole shape when there is one part.</summary>
     internal virtual void BuildPart(int part, Matrix3x2 toBody, List<Shape> shapes) => BuildShapes(toBody, shapes);
+
+    /// <summary>
+    /// Part <paramref name="part"/>'s corners in body space when it is one four-cornered convex shape clear of
+    /// every test the full build makes for thin or tiny shapes (see <see cref="TryClearQuad"/>); false otherwise.
+    /// </summary>
+    internal virtual bool TryQuadPart(int part, Matrix3x2 toBody, Span<AV> corners) => false;
+
+    // Twice a corner's triangle area (square world units) below which the full build judges a four-cornered
+    // shape: it drops corners nearly on one line (at a quarter of this) and shapes too small to keep.
+    private const float ClearQuadArea = 0.002f;
+
+    /// <summary>
+    /// The four local points mapped into body space, counter-clockwise from the one with the largest x (then
+    /// the smallest y), which is the order Aether keeps such a shape's corners in; false unless they make a
+    /// convex shape whose every corner is clear (the full build then judges it).
+    /// </summary>
+    private protected bool TryClearQuad(ReadOnlySpan<Vector2> local, Matrix3x2 toBody, Span<AV> corners)
+    {
+        Span<AV> p = stackalloc AV[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var q = MapPoint(local[i], toBody);
+            if (!float.IsFinite(q.X) || !float.IsFinite(q.Y)) return false;
+            p[i] = q.ToAether();
+        }
+        // Each corner's triangle with its neighbours, doubled: all of one sign and clear of zero for a convex shape.
+        float turn = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            var a = p[(i + 3) % 4];
+            var b = p[i];
+            var c = p[(i + 1) % 4];
+            float t = a.X * (b.Y - c.Y) + b.X * (c.Y - a.Y) + c.X * (a.Y - b.Y);
+            if (MathF.Abs(t) < ClearQuadArea || (i > 0 && MathF.Sign(t) != MathF.Sign(turn))) return false;
+            turn = t;
+        }
+        int first = 0;
+        for (int i = 1; i < 4; i++)
+            if (p[i].X > p[first].X || (p[i].X == p[first].X && p[i].Y < p[first].Y)) first = i;
+        // Clockwise points (a mirroring scale turns a box so) are taken in reverse.
+        int step = turn > 0 ? 1 : 3;
+        for (int k = 0; k < 4; k++) corners[k] = p[(first + k * step) % 4];
+        return true;
+    }
 
     // Area below this (square world units) is a degenerate shape, e.g. under a zero scale.
     private const float MinArea = 1e-7f;

@@ -210,6 +210,18 @@ public sealed partial class PhysicsWorld
     private void Rebuild(Collider2D c, Matrix3x2 toBody)
     {
         var owner = c.Owner!;
+        if (c.PartCount == 1 && c.Fixtures is [var only] && Reshape(c, 0, only, toBody))
+        {
+            c.ClearDirtyParts();
+            c.NewFixtures?.Clear();
+            c.Changed = true;
+            c.BuiltMatrix = toBody;
+            c.CachedLayer = c.GameObject.Layer;
+            c.ShapeDirty = false;
+            owner.MassDirty = true;
+            if (owner.Body.BodyType != BodyType.Static) owner.Body.Awake = true;
+            return;
+        }
         RemoveFixtures(c);
         c.ClearDirtyParts();
         c.Changed = true;
@@ -221,6 +233,48 @@ public sealed partial class PhysicsWorld
         if (owner.Body.BodyType != BodyType.Static) owner.Body.Awake = true;
     }
 
+    // A box or an arm's band that grows, shrinks or turns (a growing hazard and a moving hand do so every
+    // frame) keeps its fixture and shape: the corners are written in place. The fixture still leaves the body
+    // and comes back, so contacts, the broad phase and the mass see it exactly as they would a new one.
+    private static bool Reshape(Collider2D c, int part, Fixture f, Matrix3x2 toBody)
+    {
+        var body = c.Owner!.Body;
+        if (f.Shape is not PolygonShape { Vertices.Count: 4 } shape || f.IsSensor != c.IsTrigger || body.World == null) return false;
+        Span<AV> corners = stackalloc AV[4];
+        if (!c.TryQuadPart(part, toBody, corners)) return false;
+        WakeRestingOn(body, f, null);
+        body.Remove(f);
+        var vertices = shape.Vertices;
+        var normals = shape.Normals;
+        for (int i = 0; i < 4; i++) vertices[i] = corners[i];
+        for (int i = 0; i < 4; i++)
+        {
+            var edge = vertices[(i + 1) % 4] - vertices[i];
+            var normal = new AV(edge.Y, -edge.X);
+            normal.Normalize();
+            normals[i] = normal;
+        }
+        // As a new shape: weightless until the mass pass gives it its density.
+        shape.Density = 0;
+        shape.MassData = default;
+        body.Add(f);
+        return true;
+    }
+
+    // The index of the one fixture built for the part; -1 for none or several.
+    private static int OnlyFixtureOf(Collider2D c, int part)
+    {
+        int found = -1;
+        if (c.FixtureParts == null) return found;
+        for (int i = 0; i < c.FixtureParts.Count; i++)
+        {
+            if (c.FixtureParts[i] != part) continue;
+            if (found >= 0) return -1;
+            found = i;
+        }
+        return found;
+    }
+
     // Only the parts that changed (a polygon's paths): their fixtures go, new ones come; the rest stay as built.
     private void RebuildParts(Collider2D c)
     {
@@ -230,6 +284,15 @@ public sealed partial class PhysicsWorld
         var added = c.NewFixtures ??= new List<Fixture>();
         foreach (int part in _partScratch)
         {
+            int only = OnlyFixtureOf(c, part);
+            if (only >= 0 && Reshape(c, part, c.Fixtures![only], c.BuiltMatrix))
+            {
+                var f = c.Fixtures[only];
+                if (!added.Contains(f)) added.Add(f);
+                var reshaped = c.ReshapedFixtures ??= new List<Fixture>();
+                if (!reshaped.Contains(f)) reshaped.Add(f);
+                continue;
+            }
             RemovePart(c, part);
             int before = c.Fixtures?.Count ?? 0;
             AddPart(c, part);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using Quorvel.Engine.Core;
+using AV = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Quorvel.Engine.Physics;
 
@@ -84,6 +85,9 @@ public sealed class PolygonCollider2D : Collider2D
     {
         if (part < _paths.Count) AddPolygon(_paths[part], toBody, shapes, part);
     }
+
+    internal override bool TryQuadPart(int part, Matrix3x2 toBody, Span<AV> corners) =>
+        part < _paths.Count && _paths[part] is { Length: 4 } path && TryClearQuad(path, toBody, corners);
 
     internal override bool HasDirtyParts => _dirtyPaths is { Count: > 0 };
 

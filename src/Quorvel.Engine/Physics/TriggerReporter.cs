@@ -126,8 +126,8 @@ internal sealed class TriggerReporter
         {
             if (pair.A.MovedThisPass || pair.B.MovedThisPass || !StillValid(pair.A) || !StillValid(pair.B)
                 || (!pair.A.Owner!.Reports && !pair.B.Owner!.Reports)) continue;
-            if (pair.FA.Body != null && pair.FB.Body != null) _current[key] = pair;
-            // A witness was rebuilt away: another fixture of the pair may still overlap.
+            if (pair.FA.Body != null && pair.FB.Body != null && !Reshaped(pair.A, pair.FA) && !Reshaped(pair.B, pair.FB)) _current[key] = pair;
+            // A witness was rebuilt away or reshaped: it or another fixture of the pair may still overlap.
             else if (FindOverlap(pair.A, pair.B, out var fa, out var fb)) _current[key] = new Pair(pair.A, pair.B, fa, fb);
         }
 
@@ -146,6 +146,7 @@ internal sealed class TriggerReporter
             c.Changed = false;
             c.MovedThisPass = false;
             c.NewFixtures?.Clear();
+            c.ReshapedFixtures?.Clear();
             if (c.Owner is not { } owner) continue;
             owner.Changed = false;
             owner.CollectedPosition = owner.Body.Position;
@@ -182,6 +183,8 @@ internal sealed class TriggerReporter
         (fa, fb) = (null!, null!);
         return false;
     }
+
+    private static bool Reshaped(Collider2D c, Fixture f) => c.ReshapedFixtures is { Count: > 0 } r && r.Contains(f);
 
     private static bool StillValid(Collider2D c) => c.InPlay && c.Fixtures is { Count: > 0 } && c.Owner!.Body.Enabled;
 

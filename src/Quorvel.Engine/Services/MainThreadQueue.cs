@@ -9,6 +9,7 @@ public sealed class MainThreadQueue
 {
     private readonly Queue<Action> _queue = new();
     private readonly List<Action> _polls = new();
+    private readonly List<Action> _running = new();
     private readonly object _gate = new();
 
     public void Post(Action action)
@@ -34,7 +35,11 @@ public sealed class MainThreadQueue
             _queue.Clear();
         }
         foreach (var a in batch) a();
-        foreach (var poll in _polls.ToArray()) poll();
+        // A poll may add another: it runs from the next call. The copy is kept, as this runs every frame.
+        _running.Clear();
+        _running.AddRange(_polls);
+        foreach (var poll in _running) poll();
+        _running.Clear();
         return batch.Length;
     }
 }

@@ -1,5 +1,9 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 using Quorvel.Engine.Physics;
+using AV = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
 
 namespace Quorvel.Engine.Tests.Physics;
 
@@ -22,13 +26,15 @@ public class IncrementalShapeTests
         s.Steps(1);
         var before = poly.Fixtures!.ToList();
         Assert.Equal(4, before.Count);
+        var cornersBefore = before.Select(Corners).ToList();
 
         poly.SetPath(3, Square(6, 5));
         s.Steps(1);
 
-        Assert.Equal(4, poly.Fixtures!.Count);
-        Assert.Equal(before.Take(3), poly.Fixtures.Where(before.Contains));
-        Assert.DoesNotContain(before[3], poly.Fixtures);
+        // A square stays one four-cornered shape: its fixture takes the new corners in place; the rest are untouched.
+        Assert.Equal(before, poly.Fixtures);
+        for (int i = 0; i < 3; i++) Assert.Equal(cornersBefore[i], Corners(poly.Fixtures![i]));
+        Assert.NotEqual(cornersBefore[3], Corners(poly.Fixtures![3]));
         Assert.True(poly.OverlapPoint(new Vector2(6.5f, 5.5f)));
         Assert.False(poly.OverlapPoint(new Vector2(6.5f, 0.5f)));
         Assert.Same(poly, s.Physics.OverlapPoint(new Vector2(6.5f, 5.5f)));
@@ -39,6 +45,35 @@ public class IncrementalShapeTests
         poly.SetPath(0, Square(0, 0));
         s.Steps(1);
         Assert.Equal(kept, poly.Fixtures);
+    }
+
+    private static AV[] Corners(Fixture f) => ((PolygonShape)f.Shape).Vertices.ToArray();
+
+    [Fact]
+    public void A_path_that_stops_being_four_cornered_gets_new_fixtures_and_the_others_stay()
+    {
+        var s = new PhysicsScene();
+        var poly = s.Runtime.CreateObject("Arm").AddComponent<PolygonCollider2D>();
+        poly.PathCount = 3;
+        for (int i = 0; i < 3; i++) poly.SetPath(i, Square(i * 2, 0));
+        s.Steps(1);
+        var before = poly.Fixtures!.ToList();
+
+        // An L of six corners: two convex pieces.
+        poly.SetPath(1, new[] { new Vector2(2, 0), new Vector2(4, 0), new Vector2(4, 1), new Vector2(3, 1), new Vector2(3, 2), new Vector2(2, 2) });
+        s.Steps(1);
+
+        Assert.Equal(4, poly.Fixtures!.Count);
+        Assert.Equal(new[] { before[0], before[2] }, poly.Fixtures.Where(before.Contains));
+        Assert.True(poly.OverlapPoint(new Vector2(2.5f, 1.5f)));
+        Assert.False(poly.OverlapPoint(new Vector2(3.5f, 1.5f)));
+
+        // Back to a square: the two pieces give way to one fixture again.
+        poly.SetPath(1, Square(2, 0));
+        s.Steps(1);
+        Assert.Equal(3, poly.Fixtures!.Count);
+        Assert.False(poly.OverlapPoint(new Vector2(2.5f, 1.5f)));
+        Assert.True(poly.OverlapPoint(new Vector2(2.5f, 0.5f)));
     }
 
     [Theory]
