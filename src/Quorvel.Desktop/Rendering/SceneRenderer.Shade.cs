@@ -73,9 +73,9 @@ internal sealed partial class SceneRenderer
 
     /// <summary>
     /// Once: builds the dimming shader and draws nothing visible through it (fully transparent) with each kind of
-    /// thing a dimmed picture holds: a shape, a text, a painted picture. A software renderer (llvmpipe) compiles
-    /// a shader and a program for each new combination of states the first time it is drawn, about a
-    /// millisecond each; done in a still frame, the first popup (the challenge offer at a level's start) finds
+    /// thing a dimmed picture holds: a shape, a thick line, a text, a painted picture. A software renderer
+    /// (llvmpipe) compiles a shader and a program for each new combination of states the first time it is drawn,
+    /// about a millisecond each; done in a still frame, the first popup (the challenge offer at a level's start) finds
     /// them built. Call between BeginDrawing and EndDrawing, after the frame's own drawing.
     /// </summary>
     public void PrepareShade()
@@ -87,6 +87,9 @@ internal sealed partial class SceneRenderer
         atlas.EndSprites();
         BeginShaderMode(_shadeShader!.Value);
         DrawRectangle(0, 0, 2, 2, none);
+        // The game backdrop's planks are thick lines: their draw needs a build of its own, which rectangles do
+        // not give (measured: half a millisecond of the first level frame under the challenge offer).
+        DrawLineEx(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(2, 2), 1, none);
         DrawTextEx(text.Font, "A", System.Numerics.Vector2.Zero, 20, 0, none);
         // Pictures are textures of their own size (rarely a power of two), filtered, drawn premultiplied.
         var picture = SpriteAtlas.ColourOnlyTexture(6, 10);
