@@ -67,17 +67,16 @@ internal static unsafe class GlfwInputHook
     /// <summary>The two setters in raylib's library, or null.</summary>
     internal static (IntPtr MouseButton, IntPtr Key)? Locate()
     {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var raylib)) return null;
-        if (NativeLibrary.TryGetExport(raylib, SetMouseButton, out var mouseButton) && NativeLibrary.TryGetExport(raylib, SetKey, out var key))
+        if (RaylibLibrary.TryGetExport(SetMouseButton, out var mouseButton) && RaylibLibrary.TryGetExport(SetKey, out var key))
             return (mouseButton, key);
-        return OperatingSystem.IsLinux() ? FromSymbolTable(raylib) : null;
+        return OperatingSystem.IsLinux() ? FromSymbolTable() : null;
     }
 
     // Two exported functions must agree on where the library sits before a hidden one is trusted at that offset.
-    private static (IntPtr, IntPtr)? FromSymbolTable(IntPtr raylib)
+    private static (IntPtr, IntPtr)? FromSymbolTable()
     {
         const string anchor = "GetMousePosition", check = "InitWindow";
-        if (!NativeLibrary.TryGetExport(raylib, anchor, out var anchorAt) || !NativeLibrary.TryGetExport(raylib, check, out var checkAt)) return null;
+        if (!RaylibLibrary.TryGetExport(anchor, out var anchorAt) || !RaylibLibrary.TryGetExport(check, out var checkAt)) return null;
         if (MappedFile((ulong)anchorAt) is not { } path) return null;
         IReadOnlyDictionary<string, ulong> f;
         try

@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using Quorvel.Desktop.Platform;
 using Raylib_cs;
 
 namespace Quorvel.Desktop.Rendering;
@@ -12,8 +12,7 @@ internal static unsafe class ColourClear
 {
     private const uint ColourBufferBit = 0x00004000;
 
-    // Raylib's OpenGL loader keeps its function pointers as exported variables; glClear is one of them.
-    private static readonly delegate* unmanaged<uint, void> Clear = Find();
+    private static readonly delegate* unmanaged<uint, void> Clear = (delegate* unmanaged<uint, void>)RaylibLibrary.GlFunction("glClear");
 
     public static void Screen(Color colour)
     {
@@ -24,12 +23,5 @@ internal static unsafe class ColourClear
         }
         Rlgl.ClearColor(colour.R, colour.G, colour.B, colour.A);
         Clear(ColourBufferBit);
-    }
-
-    private static delegate* unmanaged<uint, void> Find()
-    {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)) return null;
-        if (!NativeLibrary.TryGetExport(raylib, "glad_glClear", out var slot)) return null;
-        return (delegate* unmanaged<uint, void>)*(IntPtr*)slot;
     }
 }

@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using Quorvel.Desktop.Platform;
 
 namespace Quorvel.Desktop.Rendering;
 
@@ -9,18 +9,10 @@ namespace Quorvel.Desktop.Rendering;
 /// </summary>
 internal static unsafe class GraphicsQueue
 {
-    // Raylib's OpenGL loader keeps its function pointers as exported variables; glFinish is one of them.
-    private static readonly delegate* unmanaged<void> Finish = Find();
+    private static readonly delegate* unmanaged<void> Finish = (delegate* unmanaged<void>)RaylibLibrary.GlFunction("glFinish");
 
     public static void Wait()
     {
         if (Finish != null) Finish();
-    }
-
-    private static delegate* unmanaged<void> Find()
-    {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var raylib)) return null;
-        if (!NativeLibrary.TryGetExport(raylib, "glad_glFinish", out var slot)) return null;
-        return (delegate* unmanaged<void>)*(IntPtr*)slot;
     }
 }
