@@ -210,24 +210,15 @@ public sealed partial class PhysicsWorld
     private void Rebuild(Collider2D c, Matrix3x2 toBody)
     {
         var owner = c.Owner!;
-        if (c.PartCount == 1 && c.Fixtures is [var only] && Reshape(c, 0, only, toBody))
-        {
-            c.ClearDirtyParts();
-            c.NewFixtures?.Clear();
-            c.Changed = true;
-            c.BuiltMatrix = toBody;
-            c.CachedLayer = c.GameObject.Layer;
-            c.ShapeDirty = false;
-            owner.MassDirty = true;
-            if (owner.Body.BodyType != BodyType.Static) owner.Body.Awake = true;
-            return;
-        }
-        RemoveFixtures(c);
+        var reshaped = c.PartCount == 1 && c.Fixtures is [var only] && Reshape(c, 0, only, toBody);
+        if (reshaped) c.NewFixtures?.Clear();
+        else RemoveFixtures(c);
         c.ClearDirtyParts();
         c.Changed = true;
         c.BuiltMatrix = toBody;
         c.CachedLayer = c.GameObject.Layer;
-        for (int part = 0; part < c.PartCount; part++) AddPart(c, part);
+        if (!reshaped)
+            for (int part = 0; part < c.PartCount; part++) AddPart(c, part);
         c.ShapeDirty = false;
         owner.MassDirty = true;
         if (owner.Body.BodyType != BodyType.Static) owner.Body.Awake = true;
